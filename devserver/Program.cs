@@ -1,0 +1,10 @@
+namespace Duskline.DevServer;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        Console.Error.WriteLine("devserver: not built yet");
+        return 1;
+    }
+}
