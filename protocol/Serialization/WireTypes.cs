@@ -1,3 +1,5 @@
+using Kelvra.Game.Duskline.Core.Master.Skill;
+
 namespace Duskline.Protocol.Serialization;
 
 /// <summary>
@@ -8,7 +10,19 @@ public static class WireTypes
 {
     private static readonly Type[] Allowed =
     [
-        // Timed-buff classes are listed here as they are defined.
+        // The timed buffs: the only polymorphic members on the wire are the lists of ObjectDTO.Buff.
+        typeof(TurnBuff),
+        typeof(ActionBuff),
+        typeof(LastIndefinitelyBuff),
+        typeof(TurnLengthBuff),
+        typeof(ActionLengthBuff),
+        typeof(LastIndefinitelyLengthBuff),
+        typeof(TurnMoveTriggerBuff),
+        typeof(ActionMoveTriggerBuff),
+        typeof(LastIndefinitelyMoveTriggerBuff),
+        typeof(TurnHPDeadTriggerBuff),
+        typeof(ActionHPDeadTriggerBuff),
+        typeof(LastIndefinitelyHPDeadTriggerBuff),
     ];
 
     private static readonly Dictionary<string, Type> byName = Allowed.ToDictionary(NameOf, t => t, StringComparer.Ordinal);
