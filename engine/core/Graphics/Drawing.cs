@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Duskline.Engine;
+
+/// <summary>A picture the host can draw. Headless textures carry only their size and pixels.</summary>
+public interface ITexture
+{
+    int Width { get; }
+    int Height { get; }
+}
+
+/// <summary>A texture that can be drawn into, then read back (screen capture, tests).</summary>
+public interface IRenderTarget : ITexture, IDisposable
+{
+    /// <summary>The pixels as RGBA bytes, row by row from the top.</summary>
+    byte[] ReadPixels();
+}
+
+/// <summary>The host's graphics device: what game code may create. Every host provides one.</summary>
+public interface IGraphicsDevice
+{
+    /// <summary>Size of the drawing surface in pixels.</summary>
+    Vector2 ScreenSize { get; }
+
+    ITexture CreateTexture(int width, int height, byte[] rgba);
+
+    IRenderTarget CreateRenderTarget(int width, int height);
+
+    /// <summary>Draws into the render target instead of the screen while <paramref name="draw"/> runs.</summary>
+    void RenderTo(IRenderTarget target, Action<IDrawContext> draw);
+}
+
+/// <summary>Drawing calls of one frame, in back-to-front order.</summary>
+public interface IDrawContext
+{
+    Vector2 ScreenSize { get; }
+
+    void Clear(Color color);
+
+    void DrawTexture(ITexture texture, Rect destination, Rect? source, Color tint);
+
+    void FillRect(Rect rect, Color color);
+
+    void DrawText(FontFace font, float size, string text, Vector2 position, Color color);
+}
+
+/// <summary>A component that draws itself; lower <see cref="RenderOrder"/> draws first.</summary>
+public interface IRenderable
+{
+    int RenderOrder { get; }
+
+    void Render(IDrawContext context);
+}
+
+/// <summary>What the host supplies to the engine.</summary>
+public sealed class HostServices
+{
+    public required IGraphicsDevice Graphics { get; init; }
+}

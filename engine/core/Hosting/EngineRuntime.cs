@@ -1,0 +1,194 @@
+namespace Duskline.Engine;
+
+/// <summary>
+/// The frame loop and the state of one running engine: clock, main-thread context, frame waits, scenes and the
+/// components that take part in frame steps. A host (window or headless) creates one and drives it; the game
+/// reaches it through the engine's static facades (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Frames"/>).
+/// </summary>
+/// <remarks>
+/// One frame: <see cref="BeginFrame"/> (time advance, pending scene loads and unloads, the update step with posted
+/// callbacks then frame waits, starts, updates, late updates, layout), <see cref="Render"/>, <see cref="EndFrame"/>
+/// (end-of-frame waits, then deferred destroys). Creating a new runtime replaces the current one: tests use that as
+/// the single reset of every engine-held static.
+/// </remarks>
+public sealed partial class EngineRuntime
+{
+    private static EngineRuntime? current;
+
+    private readonly List<Component> ticking = [];
+    private Component[] tickSnapshot = [];
+    private bool tickDirty;
+    private readonly Queue<Component> starts = new();
+    private readonly List<EngineObject> destroys = [];
+    private long sequence;
+    private bool inFrame;
+
+    public EngineRuntime(HostServices services)
+    {
+        Services = services;
+        Context = new MainThreadContext();
+        Context.BindToCurrentThread();
+        current = this;
+        Reset?.Invoke();
+    }
+
+    /// <summary>The running engine. Game code runs only inside one.</summary>
+    public static EngineRuntime Current => current ?? throw new InvalidOperationException("no engine is running: create a host (HeadlessHost in tests, WindowHost in the game) first");
+
+    public static bool HasCurrent => current is not null;
+
+    /// <summary>Raised when a new runtime replaces the old one, for statics outside the engine to clear themselves.</summary>
+    public static event Action? Reset;
+
+    public HostServices Services { get; }
+
+    public MainThreadContext Context { get; }
+
+    internal Time.Clock Clock { get; } = new();
+
+    internal FrameScheduler Scheduler { get; } = new();
+
+    internal SceneManager.State Scenes { get; } = new();
+
+    /// <summary>Raised after late update: layout and other work that must see every update's result.</summary>
+    public event Action? BeforeRender;
+
+    /// <summary>Raised at the end of each frame after the end-of-frame waits and before deferred destroys.</summary>
+    public event Action? FrameEnded;
+
+    public void BeginFrame(double unscaledSeconds)
+    {
+        if (inFrame)
+        {
+            EndFrame();
+        }
+        inFrame = true;
+        Clock.Advance(unscaledSeconds);
+        SceneManager.ProcessPending();
+        Context.Pump();
+        Scheduler.RunUpdateStep();
+        RunStarts();
+        var snapshot = Snapshot();
+        foreach (var c in snapshot)
+        {
+            if (c.Started && c.isActiveAndEnabled)
+            {
+                Guard(c, c.RunUpdate);
+            }
+        }
+        foreach (var c in snapshot)
+        {
+            if (c.Started && c.isActiveAndEnabled)
+            {
+                Guard(c, c.RunLateUpdate);
+            }
+        }
+        Invoke(BeforeRender);
+    }
+
+    public void EndFrame()
+    {
+        if (!inFrame)
+        {
+            return;
+        }
+        inFrame = false;
+        Scheduler.RunEndOfFrame();
+        Invoke(FrameEnded);
+        var pending = destroys.ToArray();
+        destroys.Clear();
+        foreach (var obj in pending)
+        {
+            obj.DestroyNow();
+        }
+    }
+
+    /// <summary>One whole frame without drawing (the headless host's step).</summary>
+    public void RunFrame(double unscaledSeconds, IDrawContext? draw = null)
+    {
+        BeginFrame(unscaledSeconds);
+        if (draw is not null)
+        {
+            Render(draw);
+        }
+        EndFrame();
+    }
+
+    internal void Register(Component c)
+    {
+        c.Sequence = ++sequence;
+        if (c.Ticks)
+        {
+            ticking.Add(c);
+            tickDirty = true;
+        }
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (c.Ticks && ticking.Remove(c))
+        {
+            tickDirty = true;
+        }
+    }
+
+    internal void QueueStart(Component c) => starts.Enqueue(c);
+
+    internal void ScheduleDestroy(EngineObject obj) => destroys.Add(obj);
+
+    /// <summary>Runs one step of a component; a failure is reported and does not stop the frame.</summary>
+    internal void Guard(Component c, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(new ComponentStepException(c, e));
+        }
+    }
+
+    private void RunStarts()
+    {
+        var count = starts.Count;
+        for (var i = 0; i < count; i++)
+        {
+            starts.Dequeue().RunStart();
+        }
+    }
+
+    private Component[] Snapshot()
+    {
+        if (tickDirty)
+        {
+            ticking.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+            tickSnapshot = [.. ticking];
+            tickDirty = false;
+        }
+        return tickSnapshot;
+    }
+
+    private static void Invoke(Action? hook)
+    {
+        if (hook is null)
+        {
+            return;
+        }
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+    }
+}
+
+/// <summary>A failure inside a component's lifecycle or frame step, naming the component.</summary>
+public sealed class ComponentStepException(Component component, Exception inner)
+    : Exception($"{component.GetType().Name} on \"{component.Name}\" failed: {inner.Message}", inner)
+{
+    public Component Component { get; } = component;
+}

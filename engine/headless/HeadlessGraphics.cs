@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Duskline.Engine.Headless;
+
+/// <summary>Graphics without a device: textures keep their size and pixels, drawing is recorded, not rasterised.</summary>
+public sealed class HeadlessGraphics : IGraphicsDevice
+{
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>The draw calls of the last rendered frame, in order, as readable lines.</summary>
+    public List<string> LastFrame { get; } = [];
+
+    public ITexture CreateTexture(int width, int height, byte[] rgba) => new HeadlessTexture(width, height, rgba);
+
+    public IRenderTarget CreateRenderTarget(int width, int height) => new HeadlessRenderTarget(width, height);
+
+    public void RenderTo(IRenderTarget target, Action<IDrawContext> draw) => draw(new RecordingDrawContext(new Vector2(target.Width, target.Height), []));
+
+    internal IDrawContext BeginFrame()
+    {
+        LastFrame.Clear();
+        return new RecordingDrawContext(ScreenSize, LastFrame);
+    }
+
+    private sealed record HeadlessTexture(int Width, int Height, byte[] Pixels) : ITexture;
+
+    private sealed class HeadlessRenderTarget(int width, int height) : IRenderTarget
+    {
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+
+        public byte[] ReadPixels() => new byte[Width * Height * 4];
+
+        public void Dispose() { }
+    }
+
+    private sealed class RecordingDrawContext(Vector2 size, List<string> log) : IDrawContext
+    {
+        public Vector2 ScreenSize { get; } = size;
+
+        public void Clear(Color color) => log.Add($"clear {color}");
+
+        public void DrawTexture(ITexture texture, Rect destination, Rect? source, Color tint) => log.Add($"texture {texture.Width}x{texture.Height} at {destination} tint {tint}");
+
+        public void FillRect(Rect rect, Color color) => log.Add($"fill {rect} {color}");
+
+        public void DrawText(FontFace font, float size, string text, Vector2 position, Color color) => log.Add($"text \"{text}\" {size} at {position} {color}");
+    }
+}

@@ -1,0 +1,137 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Duskline.Engine.Window;
+
+/// <summary>The engine's graphics device over MonoGame: textures, render targets and sprite-batch drawing.</summary>
+internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly Texture2D white;
+    private readonly Dictionary<FontFace, FontSystem> fonts = [];
+
+    public MonoGameGraphics(GraphicsDevice device)
+    {
+        this.device = device;
+        batch = new SpriteBatch(device);
+        white = new Texture2D(device, 1, 1);
+        white.SetData([XnaColor.White]);
+    }
+
+    public System.Numerics.Vector2 ScreenSize => new(device.Viewport.Width, device.Viewport.Height);
+
+    public ITexture CreateTexture(int width, int height, byte[] rgba)
+    {
+        var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(rgba);
+        return new GpuTexture(texture);
+    }
+
+    public IRenderTarget CreateRenderTarget(int width, int height) =>
+        new GpuRenderTarget(new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None));
+
+    public void RenderTo(IRenderTarget target, Action<IDrawContext> draw)
+    {
+        var rt = ((GpuRenderTarget)target).Target;
+        var previous = device.GetRenderTargets();
+        device.SetRenderTarget(rt);
+        device.Clear(XnaColor.Transparent);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        try
+        {
+            draw(new BatchContext(this, new System.Numerics.Vector2(rt.Width, rt.Height)));
+        }
+        finally
+        {
+            batch.End();
+            device.SetRenderTargets(previous);
+        }
+    }
+
+    internal IDrawContext BeginScreen(Color clear)
+    {
+        device.Clear(ToXna(clear));
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        return new BatchContext(this, ScreenSize);
+    }
+
+    internal void EndScreen() => batch.End();
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values)
+        {
+            f.Dispose();
+        }
+        white.Dispose();
+        batch.Dispose();
+    }
+
+    private static XnaColor ToXna(Color c) => new(c.r, c.g, c.b, c.a);
+
+    private static XnaRectangle ToXna(Rect r) => new((int)MathF.Round(r.x), (int)MathF.Round(r.y), (int)MathF.Round(r.width), (int)MathF.Round(r.height));
+
+    private FontSystem FontFor(FontFace face)
+    {
+        if (!fonts.TryGetValue(face, out var system))
+        {
+            system = new FontSystem();
+            system.AddFont(face.Data);
+            fonts[face] = system;
+        }
+        return system;
+    }
+
+    private sealed class BatchContext(MonoGameGraphics owner, System.Numerics.Vector2 size) : IDrawContext
+    {
+        public System.Numerics.Vector2 ScreenSize { get; } = size;
+
+        public void Clear(Color color) => owner.device.Clear(ToXna(color));
+
+        public void DrawTexture(ITexture texture, Rect destination, Rect? source, Color tint)
+        {
+            var t = texture switch
+            {
+                GpuTexture g => g.Texture,
+                GpuRenderTarget r => r.Target,
+                _ => throw new ArgumentException($"{texture.GetType().Name} was not created by this device", nameof(texture)),
+            };
+            owner.batch.Draw(t, ToXna(destination), source is { } s ? ToXna(s) : null, ToXna(tint));
+        }
+
+        public void FillRect(Rect rect, Color color) => owner.batch.Draw(owner.white, ToXna(rect), ToXna(color));
+
+        public void DrawText(FontFace font, float size, string text, System.Numerics.Vector2 position, Color color)
+        {
+            var spriteFont = owner.FontFor(font).GetFont(size);
+            spriteFont.DrawText(owner.batch, text, new XnaVector2(position.X, position.Y), ToXna(color));
+        }
+    }
+
+    private sealed class GpuTexture(Texture2D texture) : ITexture
+    {
+        public Texture2D Texture { get; } = texture;
+        public int Width => Texture.Width;
+        public int Height => Texture.Height;
+    }
+
+    private sealed class GpuRenderTarget(RenderTarget2D target) : IRenderTarget
+    {
+        public RenderTarget2D Target { get; } = target;
+        public int Width => Target.Width;
+        public int Height => Target.Height;
+
+        public byte[] ReadPixels()
+        {
+            var data = new byte[Width * Height * 4];
+            Target.GetData(data);
+            return data;
+        }
+
+        public void Dispose() => Target.Dispose();
+    }
+}

@@ -1,0 +1,93 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Duskline.Engine.Window;
+
+/// <summary>
+/// Runs the engine in a desktop window: 1280×720, resizable, 60 frames a second, no multisampling. Each MonoGame
+/// update begins an engine frame; each draw renders it and ends it. The MonoGame thread is the main thread.
+/// </summary>
+public sealed class WindowHost : Game
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    private readonly GraphicsDeviceManager deviceManager;
+    private readonly Action<EngineRuntime> start;
+    private MonoGameGraphics? graphics;
+    private bool frameOpen;
+
+    /// <param name="start">Runs once the device exists, on the main thread: register scenes and load the first.</param>
+    public WindowHost(Action<EngineRuntime> start, string title = "Duskline")
+    {
+        this.start = start;
+        deviceManager = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Time.TargetFrameRate);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = title;
+    }
+
+    public EngineRuntime? Runtime { get; private set; }
+
+    /// <summary>The colour the screen is cleared to before each frame is drawn.</summary>
+    public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        graphics = new MonoGameGraphics(GraphicsDevice);
+        Runtime = new EngineRuntime(new HostServices { Graphics = graphics });
+        start(Runtime);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (Runtime is null)
+        {
+            return;
+        }
+        if (frameOpen)
+        {
+            // MonoGame skipped a draw to catch up: close the previous frame first.
+            Runtime.EndFrame();
+        }
+        Runtime.Context.BindToCurrentThread();
+        Runtime.BeginFrame(gameTime.ElapsedGameTime.TotalSeconds);
+        frameOpen = true;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (Runtime is null || graphics is null)
+        {
+            return;
+        }
+        var context = graphics.BeginScreen(ClearColor);
+        Runtime.Render(context);
+        graphics.EndScreen();
+        if (frameOpen)
+        {
+            Runtime.EndFrame();
+            frameOpen = false;
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            graphics?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}
