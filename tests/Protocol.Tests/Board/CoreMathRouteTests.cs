@@ -47,26 +47,39 @@ public class CoreMathRouteTests
                 {
                     for (var ty = 0; ty < size; ty++)
                     {
-                        var from = P(fx, fy);
-                        var to = P(tx, ty);
-                        if (from == to)
+                        if (fx != tx || fy != ty)
                         {
-                            continue;
+                            AssertChain(P(fx, fy), P(tx, ty));
                         }
-                        var route = CoreMath.Route(from, to);
-                        Assert.NotNull(route);
-                        Assert.True(route.Length == CoreMath.Distance(from, to), $"{from} -> {to}: {route.Length} cells");
-                        var previous = from;
-                        foreach (var cell in route)
-                        {
-                            Assert.True(HexGrid.AreNeighbours(previous, cell), $"{from} -> {to}: {previous} then {cell}");
-                            previous = cell;
-                        }
-                        Assert.Equal(to, previous);
                     }
                 }
             }
         }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 255, 255)]
+    [InlineData(255, 255, 0, 0)]
+    [InlineData(255, 0, 0, 255)]
+    [InlineData(0, 255, 255, 0)]
+    [InlineData(254, 3, 1, 250)]
+    public void Route_stays_a_chain_at_the_edges_of_the_byte_range(int fx, int fy, int tx, int ty)
+    {
+        AssertChain(P(fx, fy), P(tx, ty));
+    }
+
+    private static void AssertChain(Position from, Position to)
+    {
+        var route = CoreMath.Route(from, to);
+        Assert.NotNull(route);
+        Assert.True(route.Length == CoreMath.Distance(from, to), $"{from} -> {to}: {route.Length} cells");
+        var previous = from;
+        foreach (var cell in route)
+        {
+            Assert.True(HexGrid.AreNeighbours(previous, cell), $"{from} -> {to}: {previous} then {cell}");
+            previous = cell;
+        }
+        Assert.Equal(to, previous);
     }
 
     private static Position P(int x, int y) => new((byte)x, (byte)y);

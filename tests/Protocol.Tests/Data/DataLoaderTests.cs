@@ -1,6 +1,7 @@
 using Kelvra.Game.Duskline.Core.Master;
 using Kelvra.Game.Duskline.Core.Master.Character.Alchemy;
 using Kelvra.Game.Duskline.Core.Master.Object;
+using Kelvra.Game.Duskline.Core.Master.Skill;
 using Newtonsoft.Json;
 
 namespace Duskline.Protocol.Tests.Data;
@@ -105,6 +106,18 @@ public class DataLoaderTests
         var bytes = Bson.FromRaw(new Newtonsoft.Json.Linq.JObject { ["$type"] = "System.Object, System.Private.CoreLib", [""] = 1 });
 
         Assert.ThrowsAny<JsonException>(() => DataLoader.Convert<ObjectMasterData>(bytes).Value);
+    }
+
+    // The record types' own tables live for the whole test process: each test here uses ids no other test loads.
+    [Fact]
+    public void A_record_type_loads_into_its_own_table()
+    {
+        var skill = new SkillData(60_001, SkillData.SkillType.Heal, SkillData.Target.Ally, new SkillData.LengthData(1), 2, 0, 0, null, null, null, 4, 5);
+
+        SkillData.LoadDatas([Pair(60_001, Bson.Encode(skill))]);
+
+        Assert.Equal((byte?)5, SkillData.Datas[60_001].Value.DelaySE);
+        Assert.False(ObjectMasterData.Datas.ContainsKey(60_001));
     }
 
     // These ids are used only here: the alchemy table lives for the whole test process.
