@@ -1,0 +1,106 @@
+using System.Security.Cryptography;
+using Newtonsoft.Json;
+
+namespace Kelvra.Game.Duskline.Connect;
+
+/// <summary>
+/// Opens frames on a socket stream: a fresh 16-byte salt in clear, then the AES stream keyed from the password
+/// and that salt. Shared by the wire client and by every peer that speaks the protocol.
+/// </summary>
+public static class WireFrame
+{
+    public const int SaltSize = 16;
+
+    /// <summary>A new salt: the bytes of a random GUID in the platform's GUID byte order.</summary>
+    public static byte[] NewSalt() => Guid.NewGuid().ToByteArray();
+
+    /// <summary>Writes a new salt and returns the frame's encrypting stream.</summary>
+    public static async ValueTask<Frame> BeginWriteAsync(Stream network, SymmetricAlgorithm algorithm, byte[] password, CancellationToken cancellationToken)
+    {
+        var salt = NewSalt();
+        await network.WriteAsync(salt, cancellationToken).ConfigureAwait(false);
+        var encryptor = CryptUtil.CreateEncrypter(algorithm, password, salt);
+        return new Frame(KeepOpenCipherStream.ForWrite(network, encryptor), encryptor);
+    }
+
+    /// <summary>Reads a salt and returns the frame's decrypting stream, or null when the connection ended before a full salt.</summary>
+    public static async ValueTask<Frame?> BeginReadAsync(Stream network, SymmetricAlgorithm algorithm, byte[] password, CancellationToken cancellationToken)
+    {
+        var salt = new byte[SaltSize];
+        var read = await network.ReadAtLeastAsync(salt, SaltSize, throwOnEndOfStream: false, cancellationToken).ConfigureAwait(false);
+        if (read < SaltSize)
+        {
+            return null;
+        }
+        var decryptor = CryptUtil.CreateDecrypter(algorithm, password, salt);
+        return new Frame(KeepOpenCipherStream.ForRead(network, decryptor), decryptor);
+    }
+
+    /// <summary>One value as one BSON document. Serialized apart from the socket so the synchronous writer never touches it.</summary>
+    public static byte[] Serialize(JsonSerializer serializer, object? value)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new KeepOpenBsonWriter(buffer))
+        {
+            serializer.Serialize(writer, value);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Reads exactly one BSON document of type <typeparamref name="T"/> from a frame stream.</summary>
+    public static T? Deserialize<T>(JsonSerializer serializer, Stream stream)
+    {
+        using var reader = new KeepOpenBsonReader(stream);
+        return serializer.Deserialize<T>(reader);
+    }
+
+    /// <summary>Reads one BSON document's raw bytes asynchronously: its own length field says where it ends.</summary>
+    public static async ValueTask<byte[]> ReadDocumentAsync(Stream stream, CancellationToken cancellationToken)
+    {
+        var length = new byte[4];
+        await stream.ReadExactlyAsync(length, cancellationToken).ConfigureAwait(false);
+        var size = BitConverter.ToInt32(length);
+        if (size < 5)
+        {
+            throw new InvalidDataException($"A BSON document cannot be {size} bytes long");
+        }
+        var document = new byte[size];
+        length.CopyTo(document, 0);
+        await stream.ReadExactlyAsync(document.AsMemory(4), cancellationToken).ConfigureAwait(false);
+        return document;
+    }
+
+    /// <summary>Decodes one BSON document held in memory.</summary>
+    public static T? Deserialize<T>(JsonSerializer serializer, byte[] document)
+    {
+        using var stream = new MemoryStream(document, writable: false);
+        return Deserialize<T>(serializer, stream);
+    }
+
+    /// <summary>
+    /// The cipher stream and transform of one frame. <see cref="EndAsync"/> ends a written frame with its
+    /// zero-filled last block; disposing releases the transform and abandons whatever the frame still holds
+    /// (the rest of a read block; after a failed write nothing more is sent).
+    /// </summary>
+    public sealed class Frame : IAsyncDisposable
+    {
+        private readonly ICryptoTransform transform;
+
+        internal Frame(KeepOpenCipherStream stream, ICryptoTransform transform)
+        {
+            Stream = stream;
+            this.transform = transform;
+        }
+
+        public KeepOpenCipherStream Stream { get; }
+
+        public ValueTask EndAsync(CancellationToken cancellationToken) => Stream.CloseAsync(cancellationToken);
+
+        public ValueTask DisposeAsync()
+        {
+            Stream.Abandon();
+            transform.Dispose();
+            return ValueTask.CompletedTask;
+        }
+    }
+}
