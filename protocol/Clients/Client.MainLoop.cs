@@ -9,6 +9,9 @@ public sealed partial class Client
     /// <summary>Milliseconds (<see cref="Environment.TickCount64"/>) of the last frame read or written.</summary>
     private long lastActivity;
 
+    /// <summary>Set when the loop's own read ended the connection, as opposed to a disposal from outside.</summary>
+    private volatile bool closedByLoop;
+
     private void Touch() => Volatile.Write(ref lastActivity, Environment.TickCount64);
 
     private long Idle => Environment.TickCount64 - Volatile.Read(ref lastActivity);
@@ -51,7 +54,14 @@ public sealed partial class Client
                     await WriteAsync(network, algorithm, password).ConfigureAwait(false);
                     Touch();
                 }
-                await Task.Delay(settings.Tick, token).ConfigureAwait(false);
+                try
+                {
+                    await Task.Delay(settings.Tick, token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException) when (closedByLoop)
+                {
+                    // The reading routine closed the connection itself: an orderly end, not a cancellation.
+                }
                 if (Disposed)
                 {
                     break;
@@ -85,6 +95,7 @@ public sealed partial class Client
     {
         if (await ReadAsync(network, algorithm, password).ConfigureAwait(false))
         {
+            closedByLoop = true;
             await CloseAsync(network, algorithm, password).ConfigureAwait(false);
             return true;
         }

@@ -31,9 +31,9 @@ public abstract class WireClientFixture : IAsyncLifetime
         StartAt(Server.Host, timeout, purchaseTimeout);
 
     /// <summary>Starts the client against the given host, with this server's settings otherwise.</summary>
-    protected ClientProbe StartAt((string?, int) host, int timeout = Config.Timeout, int purchaseTimeout = Config.PurchaseTimeout)
+    protected ClientProbe StartAt((string?, int) host, int timeout = Config.Timeout, int purchaseTimeout = Config.PurchaseTimeout, bool isLog = false)
     {
-        Loop = Client.Start(Hello, false, host, Server.ClientSettings(timeout, purchaseTimeout));
+        Loop = Client.Start(Hello, isLog, host, Server.ClientSettings(timeout, purchaseTimeout));
         Probe = new ClientProbe(Client.Instance!);
         return Probe;
     }
