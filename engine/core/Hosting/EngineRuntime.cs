@@ -7,7 +7,7 @@ namespace Duskline.Engine;
 /// </summary>
 /// <remarks>
 /// One frame: <see cref="BeginFrame"/> (time advance, pending scene loads and unloads, the update step with posted
-/// callbacks then frame waits, starts, updates, late updates, layout), <see cref="Render"/>, <see cref="EndFrame"/>
+/// callbacks then frame waits, starts, updates, tweens, late updates, layout), <see cref="Render"/>, <see cref="EndFrame"/>
 /// (end-of-frame waits, then deferred destroys). Creating a new runtime replaces the current one: tests use that as
 /// the single reset of every engine-held static.
 /// </remarks>
@@ -50,6 +50,8 @@ public sealed partial class EngineRuntime
 
     internal SceneManager.State Scenes { get; } = new();
 
+    internal TweenRunner Tweens { get; } = new();
+
     /// <summary>Raised after late update: layout and other work that must see every update's result.</summary>
     public event Action? BeforeRender;
 
@@ -76,6 +78,7 @@ public sealed partial class EngineRuntime
                 Guard(c, c.RunUpdate);
             }
         }
+        Tweens.Step((float)Clock.Delta, (float)Clock.UnscaledDelta);
         foreach (var c in snapshot)
         {
             if (c.Started && c.isActiveAndEnabled)

@@ -23,7 +23,7 @@ namespace Duskline.Engine;
 /// called on it or its object (or when its scene unloads), only if <see cref="Awake"/> ran.</item>
 /// </list>
 /// Each frame runs: time advance, pending scene loads and unloads, the update step (posted main-thread callbacks in
-/// posting order, then awaiters waiting for the update step), starts, updates, late updates, layout, drawing, then the
+/// posting order, then awaiters waiting for the update step), starts, updates, tweens, late updates, layout, drawing, then the
 /// end of frame (awaiters waiting for it, then deferred destroys).
 /// </remarks>
 public abstract class Component : EngineObject
