@@ -15,18 +15,25 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly List<Exception> failures = [];
     private readonly object failuresGate = new();
+    private readonly bool ownsPlatform;
 
-    public HeadlessHost(double frameSeconds = 1.0 / Time.TargetFrameRate)
+    public HeadlessHost(double frameSeconds = 1.0 / Time.TargetFrameRate, HeadlessPlatform? platform = null)
     {
         FrameSeconds = frameSeconds;
         Graphics = new HeadlessGraphics();
+        // A platform given in may outlive this host (a second start on the same data folder); it is the caller's.
+        ownsPlatform = platform is null;
+        Platform = platform ?? new HeadlessPlatform();
         EngineLog.ExceptionRaised += Collect;
-        Runtime = new EngineRuntime(new HostServices { Graphics = Graphics });
+        Runtime = new EngineRuntime(new HostServices { Graphics = Graphics, Platform = Platform });
     }
 
     public EngineRuntime Runtime { get; }
 
     public HeadlessGraphics Graphics { get; }
+
+    /// <summary>The recording platform: its data folder, language and the quit requests and links it saw.</summary>
+    public HeadlessPlatform Platform { get; }
 
     /// <summary>Unscaled seconds each frame advances the clock.</summary>
     public double FrameSeconds { get; set; }
@@ -115,6 +122,10 @@ public sealed class HeadlessHost : IDisposable
     {
         EngineLog.ExceptionRaised -= Collect;
         SynchronizationContext.SetSynchronizationContext(null);
+        if (ownsPlatform)
+        {
+            Platform.Dispose();
+        }
     }
 
     private static string TimeoutText(string step, TimeSpan limit, string file, int line) =>

@@ -14,13 +14,17 @@ public sealed class WindowHost : Game
 
     private readonly GraphicsDeviceManager deviceManager;
     private readonly Action<EngineRuntime> start;
+    private readonly DesktopPlatform platform;
     private MonoGameGraphics? graphics;
     private bool frameOpen;
 
     /// <param name="start">Runs once the device exists, on the main thread: register scenes and load the first.</param>
-    public WindowHost(Action<EngineRuntime> start, string title = "Duskline")
+    /// <param name="folderName">The application's folder under the per-user data root.</param>
+    /// <param name="identifier">The application's store identifier.</param>
+    public WindowHost(Action<EngineRuntime> start, string title = "Duskline", string folderName = "duskline", string identifier = "com.kelvra.duskline")
     {
         this.start = start;
+        platform = new DesktopPlatform(folderName, identifier, quit: Exit, keepScreenOn: ScreenSaver.KeepAwake);
         deviceManager = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -44,7 +48,8 @@ public sealed class WindowHost : Game
     {
         base.Initialize();
         graphics = new MonoGameGraphics(GraphicsDevice);
-        Runtime = new EngineRuntime(new HostServices { Graphics = graphics });
+        Runtime = new EngineRuntime(new HostServices { Graphics = graphics, Platform = platform });
+        platform.SleepTimeout = SleepTimeout.SystemSetting;
         start(Runtime);
     }
 
@@ -80,6 +85,16 @@ public sealed class WindowHost : Game
             frameOpen = false;
         }
         base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // The close button ends the process as Application.Quit does: the quit callbacks run first.
+        if (Runtime is not null)
+        {
+            Application.NotifyQuitting();
+        }
+        base.OnExiting(sender, args);
     }
 
     protected override void Dispose(bool disposing)

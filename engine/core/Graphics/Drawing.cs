@@ -56,4 +56,7 @@ public interface IRenderable
 public sealed class HostServices
 {
     public required IGraphicsDevice Graphics { get; init; }
+
+    /// <summary>Data folder, language, identity, quitting, screen sleep and links; a plain desktop process by default.</summary>
+    public IPlatform Platform { get; init; } = new DesktopPlatform("duskline", "com.kelvra.duskline");
 }
