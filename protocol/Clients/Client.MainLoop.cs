@@ -87,6 +87,9 @@ public sealed partial class Client
             {
                 DisposeInternal();
             }
+            // Whatever ended the loop (server close, a done or failed read, inactivity, a disposal), no reply can
+            // come any more: every handler still queued delivers its failure value now.
+            FailWaiting();
         }
     }
 

@@ -69,8 +69,38 @@ public sealed partial class Client
         public void SetData(Signal signal, byte signal2, byte signal3, Action? onComplete) =>
             SetData(Header.Signal, signal, signal2, signal3, null, onComplete);
 
+        public void SetData(AccountSignal signal2, Action? onComplete) =>
+            SetData(Signal.Account, (byte)signal2, 0, onComplete);
+
+        public void SetData(RoomSignal signal3, Action? onComplete) =>
+            SetData(Signal.Battle, (byte)BattleSignal.Room, (byte)signal3, onComplete);
+
+        public void SetData(Tutorial signal2, Action? onComplete) =>
+            SetData(Signal.Tutorial, unchecked((byte)signal2), 0, onComplete);
+
         public void SetData<T>(Signal signal, byte signal2, byte signal3, T data, Action? onComplete) =>
             SetData(Header.Json, signal, signal2, signal3, data, onComplete);
+
+        public void SetData<T>(AccountSignal signal2, T data, Action? onComplete) =>
+            SetData(Signal.Account, (byte)signal2, 0, data, onComplete);
+
+        public void SetData<T>(RoomSignal signal3, T data, Action? onComplete) =>
+            SetData(Signal.Battle, (byte)BattleSignal.Room, (byte)signal3, data, onComplete);
+
+        public void SetData<T>(BriefingSignal signal3, T data, Action? onComplete) =>
+            SetData(Signal.Battle, (byte)BattleSignal.Briefing, (byte)signal3, data, onComplete);
+
+        public void SetData<T>(BattleValueSignal signal3, T data, Action? onComplete) =>
+            SetData(Signal.Battle, (byte)BattleSignal.Value, (byte)signal3, data, onComplete);
+
+        public void SetData<T>(PurchaseSignal signal2, T data, Action? onComplete) =>
+            SetData(Signal.Purchase, (byte)signal2, 0, data, onComplete);
+
+        public void SetData<T>(OrganizeSignal signal2, T data, Action? onComplete) =>
+            SetData(Signal.Organize, (byte)signal2, 0, data, onComplete);
+
+        public void SetData<T>(Tutorial signal2, T data, Action? onComplete) =>
+            SetData(Signal.Tutorial, unchecked((byte)signal2), 0, data, onComplete);
 
         /// <summary>Clears the slot after its request was written and queues the request's handler.</summary>
         public void Complete()

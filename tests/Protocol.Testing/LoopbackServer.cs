@@ -56,6 +56,9 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// <summary>Frames sent back for each request (none when it returns null or when unset). Not called for the close frame.</summary>
     public Func<RecordedRequest, IEnumerable<ServerFrame>?>? Responder { get; set; }
 
+    /// <summary>Failures inside the server (an undecodable request, a throwing responder); a test expects none.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<Exception> Failures { get; } = new();
+
     public static LoopbackServer Start(string passPhrase = "TestPhrase12") => new(passPhrase);
 
     /// <summary>The next connection whose handshake has been received.</summary>

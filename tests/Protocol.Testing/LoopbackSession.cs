@@ -122,6 +122,11 @@ public sealed class LoopbackSession
         {
             // The connection ended under a read or a write: that is how every session ends.
         }
+        catch (Exception e)
+        {
+            // Anything else is the fixture's or the client's fault: keep it for the test to see.
+            server.Failures.Enqueue(e);
+        }
         finally
         {
             requests.Writer.TryComplete();

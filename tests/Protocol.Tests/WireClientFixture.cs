@@ -24,6 +24,7 @@ public abstract class WireClientFixture : IAsyncLifetime
     {
         Client.Instance?.Dispose();
         await Server.DisposeAsync();
+        Assert.Empty(Server.Failures);
     }
 
     /// <summary>Starts the client against the loopback server (its inactivity limits as given).</summary>
