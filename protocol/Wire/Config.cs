@@ -24,12 +24,12 @@ public static class Config
         if (string.IsNullOrEmpty(passPhrase))
         {
             throw new InvalidOperationException(
-                $"No handshake pass phrase is configured: set \"{nameof(WireSettings.PassPhrase)}\" in {WireSettings.FileName} next to the executable");
+                $"No handshake pass phrase is configured: set \"{WireSettings.PassPhraseKey}\" in {WireSettings.FileName} next to the executable");
         }
         if (!Ascii.IsValid(passPhrase))
         {
             // Encoding.ASCII would quietly turn other characters into '?' and the server would refuse every handshake.
-            throw new InvalidOperationException($"The handshake pass phrase must be ASCII: fix \"{nameof(WireSettings.PassPhrase)}\" in {WireSettings.FileName}");
+            throw new InvalidOperationException($"The handshake pass phrase must be ASCII: fix \"{WireSettings.PassPhraseKey}\" in {WireSettings.FileName}");
         }
         using var md5 = MD5.Create();
         return md5.ComputeHash(Encoding.ASCII.GetBytes(passPhrase));

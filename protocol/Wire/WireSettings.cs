@@ -1,14 +1,23 @@
+using System.Globalization;
 using Newtonsoft.Json;
 
 namespace Kelvra.Game.Duskline.Connect;
 
 /// <summary>
-/// Deployment settings of the wire client, read from <see cref="FileName"/> next to the executable.
-/// The pass phrase lives only here and in memory; nothing prints or logs it (there is deliberately no ToString).
+/// Deployment settings of the wire client, read from <see cref="FileName"/> next to the executable: the
+/// process's flat JSON object of strings, of which the wire client reads the keys named below and ignores the rest.
+/// The pass phrase lives only there and in memory; nothing prints or logs it (there is deliberately no ToString).
 /// </summary>
 public sealed class WireSettings
 {
-    public const string FileName = "duskline.wire.json";
+    public const string FileName = "settings.json";
+
+    public const string HostKey = "GameServerHost";
+    public const string PortKey = "GameServerPort";
+    public const string TimeoutKey = "WireTimeout";
+    public const string PurchaseTimeoutKey = "WirePurchaseTimeout";
+    public const string ConnectTimeoutKey = "WireConnectTimeout";
+    public const string PassPhraseKey = "HandShakePassPhrase";
 
     /// <summary>The game server's host name, used when a caller gives no host.</summary>
     public string Host { get; init; } = "localhost";
@@ -39,15 +48,47 @@ public sealed class WireSettings
         set => Volatile.Write(ref current, value);
     }
 
-    /// <summary>Reads a settings file; a missing file gives the defaults (and no pass phrase).</summary>
+    /// <summary>Reads a settings file; a missing file or key gives the default (and no pass phrase).</summary>
     public static WireSettings Load(string path)
     {
         if (!File.Exists(path))
         {
             return new WireSettings();
         }
-        var settings = JsonConvert.DeserializeObject<WireSettings>(File.ReadAllText(path));
-        return settings ?? throw new InvalidDataException($"{path} holds no settings object: write {{ \"PassPhrase\": \"...\" }}");
+        Dictionary<string, string>? values;
+        try
+        {
+            values = JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(path));
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not a JSON object of strings: {e.Message}", e);
+        }
+        values ??= [];
+        var defaults = new WireSettings();
+        return new WireSettings
+        {
+            Host = Text(values, HostKey) ?? defaults.Host,
+            Port = Number(values, PortKey, path) ?? defaults.Port,
+            Timeout = Number(values, TimeoutKey, path) ?? defaults.Timeout,
+            PurchaseTimeout = Number(values, PurchaseTimeoutKey, path) ?? defaults.PurchaseTimeout,
+            ConnectTimeout = Number(values, ConnectTimeoutKey, path) ?? defaults.ConnectTimeout,
+            PassPhrase = Text(values, PassPhraseKey),
+        };
+    }
+
+    private static string? Text(Dictionary<string, string> values, string key) =>
+        values.TryGetValue(key, out var value) && !string.IsNullOrEmpty(value) ? value : null;
+
+    private static int? Number(Dictionary<string, string> values, string key, string path)
+    {
+        if (Text(values, key) is not { } text)
+        {
+            return null;
+        }
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number > 0
+            ? number
+            : throw new InvalidDataException($"\"{key}\" in {path} must be a positive whole number, not \"{text}\"");
     }
 
     private static WireSettings LoadDefault()

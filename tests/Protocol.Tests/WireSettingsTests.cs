@@ -12,12 +12,23 @@ public sealed class WireSettingsTests : IDisposable
     public void A_settings_file_overrides_the_defaults_it_names()
     {
         var path = Path.Combine(folder, WireSettings.FileName);
-        File.WriteAllText(path, """{ "Host": "game.example", "PassPhrase": "Deployment12", "Timeout": 1000 }""");
+        File.WriteAllText(path, """{ "FontPath": "/x.ttf", "GameServerHost": "game.example", "HandShakePassPhrase": "Deployment12", "WireTimeout": "1000" }""");
 
         var settings = WireSettings.Load(path);
 
         Assert.Equal(("game.example", 5222, 1000, Config.PurchaseTimeout, 5000), (settings.Host, settings.Port, settings.Timeout, settings.PurchaseTimeout, settings.ConnectTimeout));
         Assert.Equal(Config.PasswordOf("Deployment12"), Config.PasswordOf(settings.PassPhrase));
+    }
+
+    [Theory]
+    [InlineData("""{ "GameServerPort": "port" }""")]
+    [InlineData("""{ "WireTimeout": "0" }""")]
+    public void A_malformed_value_is_refused_with_its_key(string json)
+    {
+        var path = Path.Combine(folder, WireSettings.FileName);
+        File.WriteAllText(path, json);
+
+        Assert.Throws<InvalidDataException>(() => WireSettings.Load(path));
     }
 
     [Fact]
