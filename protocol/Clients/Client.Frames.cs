@@ -6,6 +6,9 @@ namespace Clients;
 
 public sealed partial class Client
 {
+    /// <summary>One frame is written at a time: the loop's requests and the reading routine's close frame share the socket.</summary>
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+
     private async Task<bool> WriteHandShake(Stream network, SymmetricAlgorithm algorithm, byte[] password, HandShake data)
     {
         var body = WireFrame.Serialize(Serializer, data);
@@ -63,20 +66,28 @@ public sealed partial class Client
         // The body is encoded before the salt goes out, so the synchronous serializer never writes to the socket.
         var body = request.Header == Header.Json ? WireFrame.Serialize(Serializer, request.Data) : null;
         byte[] head = [(byte)request.Header, (byte)request.Signal, request.Signal2, request.Signal3];
-        var frame = await WireFrame.BeginWriteAsync(network, algorithm, password, token).ConfigureAwait(false);
-        await using (frame.ConfigureAwait(false))
+        await writeGate.WaitAsync(token).ConfigureAwait(false);
+        try
         {
-            await frame.Stream.WriteAsync(head.AsMemory(0, 1), token).ConfigureAwait(false);
-            await frame.Stream.WriteAsync(head.AsMemory(1, 3), token).ConfigureAwait(false);
-            if (body is not null)
+            var frame = await WireFrame.BeginWriteAsync(network, algorithm, password, token).ConfigureAwait(false);
+            await using (frame.ConfigureAwait(false))
             {
-                await frame.Stream.WriteAsync(body, token).ConfigureAwait(false);
+                await frame.Stream.WriteAsync(head.AsMemory(0, 1), token).ConfigureAwait(false);
+                await frame.Stream.WriteAsync(head.AsMemory(1, 3), token).ConfigureAwait(false);
+                if (body is not null)
+                {
+                    await frame.Stream.WriteAsync(body, token).ConfigureAwait(false);
+                }
+                lock (slotLock)
+                {
+                    WriteProcess.Complete();
+                }
+                await frame.EndAsync(token).ConfigureAwait(false);
             }
-            lock (slotLock)
-            {
-                WriteProcess.Complete();
-            }
-            await frame.EndAsync(token).ConfigureAwait(false);
+        }
+        finally
+        {
+            writeGate.Release();
         }
     }
 
@@ -132,11 +143,20 @@ public sealed partial class Client
     {
         try
         {
-            var frame = await WireFrame.BeginWriteAsync(network, algorithm, password, token).ConfigureAwait(false);
-            await using (frame.ConfigureAwait(false))
+            // The reading routine may close while the loop is writing a request: frames must not interleave.
+            await writeGate.WaitAsync(token).ConfigureAwait(false);
+            try
             {
-                await frame.Stream.WriteAsync(new[] { (byte)Header.Close }, token).ConfigureAwait(false);
-                await frame.EndAsync(token).ConfigureAwait(false);
+                var frame = await WireFrame.BeginWriteAsync(network, algorithm, password, token).ConfigureAwait(false);
+                await using (frame.ConfigureAwait(false))
+                {
+                    await frame.Stream.WriteAsync(new[] { (byte)Header.Close }, token).ConfigureAwait(false);
+                    await frame.EndAsync(token).ConfigureAwait(false);
+                }
+            }
+            finally
+            {
+                writeGate.Release();
             }
         }
         finally
