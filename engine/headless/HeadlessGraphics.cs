@@ -45,5 +45,7 @@ public sealed class HeadlessGraphics : IGraphicsDevice
         public void FillRect(Rect rect, Color color) => log.Add($"fill {rect} {color}");
 
         public void DrawText(FontFace font, float size, string text, Vector2 position, Color color) => log.Add($"text \"{text}\" {size} at {position} {color}");
+
+        public void DrawGlyph(FontFace font, float size, int codepoint, Rect destination, Color color) => log.Add($"glyph '{char.ConvertFromUtf32(codepoint)}' {size} at {destination} {color}");
     }
 }

@@ -13,6 +13,7 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     private readonly SpriteBatch batch;
     private readonly Texture2D white;
     private readonly Dictionary<FontFace, FontSystem> fonts = [];
+    private readonly Dictionary<(SpriteFontBase, float, int), XnaRectangle> inkBoxes = [];
 
     public MonoGameGraphics(GraphicsDevice device)
     {
@@ -86,6 +87,19 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         return system;
     }
 
+    /// <summary>Where the rasteriser draws a character's ink relative to the position it is drawn at.</summary>
+    private XnaRectangle InkBox(SpriteFontBase font, float size, int codepoint)
+    {
+        var key = (font, size, codepoint);
+        if (!inkBoxes.TryGetValue(key, out var box))
+        {
+            var glyphs = font.GetGlyphs(char.ConvertFromUtf32(codepoint), XnaVector2.Zero);
+            box = glyphs.Count > 0 ? glyphs[0].Bounds : XnaRectangle.Empty;
+            inkBoxes[key] = box;
+        }
+        return box;
+    }
+
     private sealed class BatchContext(MonoGameGraphics owner, System.Numerics.Vector2 size) : IDrawContext
     {
         public System.Numerics.Vector2 ScreenSize { get; } = size;
@@ -109,6 +123,21 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         {
             var spriteFont = owner.FontFor(font).GetFont(size);
             spriteFont.DrawText(owner.batch, text, new XnaVector2(position.X, position.Y), ToXna(color));
+        }
+
+        public void DrawGlyph(FontFace font, float size, int codepoint, Rect destination, Color color)
+        {
+            var spriteFont = owner.FontFor(font).GetFont(size);
+            var ink = owner.InkBox(spriteFont, size, codepoint);
+            if (ink.Width <= 0 || ink.Height <= 0)
+            {
+                return;
+            }
+            // The rasteriser places a character relative to its pen by its own rules; scaling and shifting its inked
+            // box onto the laid-out quad makes the picture land exactly where the layout (and any effect) put it.
+            var scale = new XnaVector2(destination.width / ink.Width, destination.height / ink.Height);
+            var position = new XnaVector2(destination.x - (ink.X * scale.X), destination.y - (ink.Y * scale.Y));
+            spriteFont.DrawText(owner.batch, char.ConvertFromUtf32(codepoint), position, ToXna(color), 0f, XnaVector2.Zero, scale);
         }
     }
 

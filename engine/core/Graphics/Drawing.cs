@@ -42,6 +42,12 @@ public interface IDrawContext
     void FillRect(Rect rect, Color color);
 
     void DrawText(FontFace font, float size, string text, Vector2 position, Color color);
+
+    /// <summary>
+    /// Draws one laid-out character so that its inked box fills <paramref name="destination"/> (the quad that
+    /// <see cref="TextGenerator"/> gave it, possibly moved or scaled by a mesh effect).
+    /// </summary>
+    void DrawGlyph(FontFace font, float size, int codepoint, Rect destination, Color color);
 }
 
 /// <summary>A component that draws itself; lower <see cref="RenderOrder"/> draws first.</summary>
