@@ -1,0 +1,65 @@
+using System.Globalization;
+using Kelvra.Game.Duskline.Connect;
+
+namespace Project.Core;
+
+public abstract partial class ApplicationController
+{
+    /// <summary>
+    /// Stores the account id the server created: parses it (with or without hyphens), and rewrites ".data" only when
+    /// it differs from the stored id. A text that is not a GUID, or a failing write, leaves id and file unchanged.
+    /// </summary>
+    public static string SetUserId
+    {
+        set
+        {
+            var id = Guid.Parse(value, CultureInfo.InvariantCulture);
+            if (UserId == id)
+            {
+                return;
+            }
+            FileManager.WriteData(UserIdPath, new Wrapper<Guid>(id));
+            UserId = id;
+        }
+    }
+
+    /// <summary>
+    /// Reads ".data". An unreadable file goes to the sink and is moved aside (kept under a new name, so the account it
+    /// may still hold is not lost), and the run continues as a first run.
+    /// </summary>
+    private static void ReadUserId()
+    {
+        if (FileManager.TryRead(UserIdPath, out Wrapper<Guid> stored, out var error))
+        {
+            UserId = stored.Value;
+            return;
+        }
+        UserId = null;
+        if (error is null)
+        {
+            return;
+        }
+        error.Source = "Load UserId";
+        Error.Handle(error);
+        MoveAside(UserIdPath);
+    }
+
+    /// <summary>Renames an unreadable file to "&lt;name&gt;.unreadable-&lt;UTC time&gt;" beside it.</summary>
+    internal static string? MoveAside(string path)
+    {
+        var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Buffers.Binary;
+using Duskline.Protocol.Serialization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Bson;
+
+namespace Project.Core;
+
+/// <summary>
+/// Reads and writes the client's own records, one BSON document per file, in the persistent data folder.
+/// </summary>
+/// <remarks>
+/// A write never leaves a half-written file behind: the document goes to a temporary file beside the target, which is
+/// flushed to disk and then renamed over the target. On Unix the files are created readable and writable by their
+/// owner only, since ".data" holds the account's only credential. A read accepts one whole document: a file shorter
+/// than the length its document declares, or one whose document does not end with its end byte, is refused; bytes
+/// after the document are ignored. Main thread only.
+/// </remarks>
+public static class FileManager
+{
+    private const int MinimumDocumentLength = 5;
+    private const string TemporarySuffix = ".tmp";
+
+    // Omits absent members, names a type only where the value's type differs from the member's, keys per member.
+    private static readonly JsonSerializer Serializer = BsonSettings.CreateSerializer();
+
+    /// <summary>Writes <paramref name="data"/> as the whole content of <paramref name="path"/>; failures propagate.</summary>
+    public static void WriteData<T>(string path, T data)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var bytes = ToBytes(data);
+        var temporary = path + TemporarySuffix;
+        try
+        {
+            if (File.Exists(temporary))
+            {
+                // A write cut short by a crash; it may carry looser permissions than a new file gets.
+                File.Delete(temporary);
+            }
+            using (var stream = new FileStream(temporary, CreateOptions()))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Reads the document of an existing file; a missing or unreadable file fails.</summary>
+    public static T ReadData<T>(string path) => ReadData<T>(File.ReadAllBytes(path));
+
+    /// <summary>Reads one document from the start of <paramref name="bytes"/>; what follows it is not read.</summary>
+    public static T ReadData<T>(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (bytes.Length < MinimumDocumentLength)
+        {
+            throw new InvalidDataException($"not a BSON document: {bytes.Length} bytes, at least {MinimumDocumentLength} needed");
+        }
+        var length = BinaryPrimitives.ReadInt32LittleEndian(bytes);
+        if (length < MinimumDocumentLength || length > bytes.Length)
+        {
+            throw new InvalidDataException($"not a whole BSON document: it declares {length} bytes and {bytes.Length} are there");
+        }
+        if (bytes[length - 1] != 0)
+        {
+            throw new InvalidDataException("not a whole BSON document: it does not end with its end byte");
+        }
+        using var reader = new BsonDataReader(new MemoryStream(bytes, 0, length, writable: false));
+        var result = Serializer.Deserialize<T>(reader);
+        return result ?? throw new InvalidDataException($"the document does not hold a {typeof(T).Name}");
+    }
+
+    /// <summary>
+    /// Reads <paramref name="path"/> when it exists. Missing: false with no error. Unreadable: false with the failure.
+    /// <paramref name="result"/> is the zero value whenever the answer is false.
+    /// </summary>
+    public static bool TryRead<T>(string path, out T result, out Exception? error)
+    {
+        error = null;
+        result = default!;
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            result = ReadData<T>(path);
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = e;
+            result = default!;
+            return false;
+        }
+    }
+
+    public static bool TryRead<T>(string path, out T result) => TryRead(path, out result, out _);
+
+    /// <summary>The document bytes of <paramref name="data"/>, as a write would store them.</summary>
+    public static byte[] ToBytes<T>(T data)
+    {
+        using var memory = new MemoryStream();
+        using (var writer = new BsonDataWriter(memory) { CloseOutput = false })
+        {
+            Serializer.Serialize(writer, data, typeof(T));
+        }
+        return memory.ToArray();
+    }
+
+    private static FileStreamOptions CreateOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+        return options;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

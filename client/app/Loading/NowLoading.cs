@@ -1,0 +1,138 @@
+using Duskline.Engine;
+using Util;
+
+namespace Project.Core;
+
+/// <summary>
+/// The loading overlay: a built-in scene that covers the screen during a screen change. While it is up it holds the
+/// keyboard and gamepad focus; when it has played its closing fade it unloads its scene, and its going reopens every
+/// input gate (<see cref="OnClose"/>).
+/// </summary>
+/// <remarks>
+/// States: absent; loading (scene added, 250 ms wait); up; closing (fade playing, focus released); gone (scene
+/// unloaded, <see cref="OnClose"/> run). <see cref="LoadAsync()"/> while up or closing does nothing and does not wait.
+/// Main thread only.
+/// </remarks>
+public sealed partial class NowLoading : SingletonBehaviour<NowLoading>
+{
+    /// <summary>How long a freshly added overlay stays before the switch goes on.</summary>
+    public const int ShowMilliseconds = 250;
+
+    /// <summary>Length of the closing fade, in unscaled seconds.</summary>
+    public const float CloseSeconds = 0.3f;
+
+    private float closeStarted;
+    private bool destroyRequested;
+
+    static NowLoading()
+    {
+        EngineRuntime.Reset += () => SkyBox = null;
+    }
+
+    public NowLoading()
+    {
+        // The overlay goes with its scene; it is never kept across scene changes.
+        ShouldDontDestroy = false;
+        OnClose = () => OverlayInput.OpenAll?.Invoke();
+    }
+
+    /// <summary>The sky box applied when the overlay closes without one of its own; set once content is loaded.</summary>
+    public static Material? SkyBox { get; set; }
+
+    /// <summary>Run when the overlay object is destroyed; by default opens the whole input gate again.</summary>
+    public Action OnClose { get; set; }
+
+    public bool IsClosing { get; private set; }
+
+    /// <summary>How opaque the overlay is now: 1 while up, falling to 0 over the closing fade.</summary>
+    public float Opacity => IsClosing ? Math.Clamp(1f - ((Time.unscaledTime - closeStarted) / CloseSeconds), 0f, 1f) : 1f;
+
+    /// <summary>Shows the overlay when it is not up: adds its scene, then waits 250 ms under the global token.</summary>
+    public static async Task LoadAsync()
+    {
+        if (Instance is not null)
+        {
+            return;
+        }
+        await SceneController.Instance.AddSceneAsync(Scene.NowLoading);
+        await TaskUtil.Delay(ShowMilliseconds, ApplicationController.Cancel);
+    }
+
+    public static async Task LoadAsync(Scene before)
+    {
+        await LoadAsync();
+        await SceneController.Instance.CloseSceneAsync(before);
+    }
+
+    public static async Task LoadAsync(ISceneAddress before)
+    {
+        await LoadAsync();
+        await SceneController.Instance.CloseSceneAsync(before);
+    }
+
+    public static Task CheckLoadAsync(Scene? before) => before is { } scene ? LoadAsync(scene) : LoadAsync();
+
+    public static Task CheckLoadAsync(ISceneAddress? before) => before is not null ? LoadAsync(before) : LoadAsync();
+
+    /// <summary>
+    /// Starts closing: applies <paramref name="skybox"/>, or else the stored <see cref="SkyBox"/>, or keeps the current
+    /// sky box; hands the focus back to the screen below and plays the closing fade.
+    /// </summary>
+    public void Close(Material? skybox = null)
+    {
+        if (skybox is not null)
+        {
+            RenderSettings.skybox = skybox;
+        }
+        else if (SkyBox is not null)
+        {
+            RenderSettings.skybox = SkyBox;
+        }
+        OverlayInput.ReleaseFocus?.Invoke(this);
+        if (!IsClosing)
+        {
+            IsClosing = true;
+            closeStarted = Time.unscaledTime;
+        }
+    }
+
+    public void Close(Action onClose)
+    {
+        OnClose += onClose;
+        Close((Material?)null);
+    }
+
+    /// <summary>Closes, then waits until no overlay exists (global token).</summary>
+    public async Task CloseAsync()
+    {
+        Close((Material?)null);
+        await TaskUtil.WaitUntil(() => Instance is null, ApplicationController.Cancel);
+    }
+
+    /// <summary>The end of the closing fade: starts unloading the overlay's scene without waiting.</summary>
+    public void Destroy()
+    {
+        if (destroyRequested)
+        {
+            return;
+        }
+        destroyRequested = true;
+        SceneController.Instance.CloseScene(Scene.NowLoading);
+    }
+
+    protected override void Initialize() => OverlayInput.HoldFocus?.Invoke(this);
+
+    protected override void Update()
+    {
+        if (IsClosing && Time.unscaledTime - closeStarted >= CloseSeconds)
+        {
+            Destroy();
+        }
+    }
+
+    protected override void DestroyEvent()
+    {
+        OverlayInput.ReleaseFocus?.Invoke(this);
+        OnClose();
+    }
+}

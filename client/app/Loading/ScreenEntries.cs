@@ -1,0 +1,33 @@
+namespace Project.Core;
+
+/// <summary>
+/// The static <c>LoadAsync</c> entry points the screen switch hands over to. Each screen sets its own when the client
+/// starts, so the shell does not depend on the screens above it.
+/// </summary>
+public static class ScreenEntries
+{
+    public static Func<Task>? Title { get; set; }
+
+    public static Func<Task>? Organize { get; set; }
+
+    public static Func<Task>? Alchemy { get; set; }
+
+    public static Func<Task>? Menu { get; set; }
+
+    public static Func<Task>? Option { get; set; }
+
+    public static Func<Task>? Purchase { get; set; }
+
+    public static Func<Task>? Pack { get; set; }
+
+    public static Func<Task>? MenuTutorial { get; set; }
+
+    /// <summary>The briefing tutorial's practice entry.</summary>
+    public static Func<Task>? BriefingTutorial { get; set; }
+
+    /// <summary>The match tutorial with the two characters it adds (IdAndRank keys).</summary>
+    public static Func<ushort, ushort, Task>? GameTutorial { get; set; }
+
+    internal static T Require<T>(T? entry, string screen) where T : Delegate =>
+        entry ?? throw new InvalidOperationException($"the {screen} screen has no entry point: set ScreenEntries.{screen} when the client starts");
+}

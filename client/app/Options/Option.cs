@@ -1,0 +1,97 @@
+using Duskline.Engine;
+
+namespace Project.Core;
+
+/// <summary>
+/// The user's settings for the whole process: read from ".option" by the start hook, applied to sound and gamepad by
+/// <see cref="Reflect()"/>, written back whole by <see cref="Save"/>. Owns the language rule. Main thread only.
+/// </summary>
+/// <remarks>A new engine runtime (each test's fresh host) starts <see cref="Value"/> over at the zero record.</remarks>
+public static partial class Option
+{
+    public const string OptionFile = ".option";
+
+    static Option()
+    {
+        EngineRuntime.Reset += () => Value = default;
+    }
+
+    private static string OptionPath => Path.Combine(Application.persistentDataPath, OptionFile);
+
+    /// <summary>The current settings; all zero until the start hook's <see cref="Load"/>.</summary>
+    public static Data Value { get; set; }
+
+    /// <summary>A copy of <see cref="Value"/> to edit and pass to <see cref="Save"/>.</summary>
+    public static Data Copy => Value;
+
+    public static bool SavedLanguage => Value.Language.HasValue;
+
+    /// <summary>The stored language, or else the system's: English stays English, anything else is Japanese.</summary>
+    public static SystemLanguage Language =>
+        (Value.Language ?? Application.systemLanguage) == SystemLanguage.English ? SystemLanguage.English : SystemLanguage.Japanese;
+
+    public static byte GameSpeed => Value.GameSpeed;
+
+    public static bool SelectSkill => Value.SelectSkill;
+
+    public static bool ConfirmTurnEnd => Value.ConfirmTurnEnd;
+
+    public static bool AutoTurnEnd => Value.AutoTurnEnd;
+
+    public static float Zoom => Value.Zoom;
+
+    public static bool BreakDuplicate => Value.BreakDuplicate;
+
+    public static Exit ConfirmOrganizeExit => Value.ConfirmOrganizeExit;
+
+    public static Exit ConfirmOptionExit => Value.ConfirmOptionExit;
+
+    /// <summary>The start hook, after the application controller's.</summary>
+    internal static void ApplicationInitialize() => Load();
+
+    /// <summary>
+    /// Reads ".option". Missing: the defaults. Unreadable: the failure goes to the sink, the file is deleted and the
+    /// defaults apply.
+    /// </summary>
+    public static void Load()
+    {
+        var path = OptionPath;
+        if (FileManager.TryRead(path, out Data stored, out var error))
+        {
+            Value = stored;
+            return;
+        }
+        if (error is not null)
+        {
+            error.Source = "Load Option";
+            ApplicationController.Error?.Handle(error);
+            TryDelete(path);
+        }
+        Value = Data.Default;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+            // Left in place: the next start reads it again and falls back to the defaults again.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>True when <paramref name="data"/> differs from <see cref="Value"/> in any field.</summary>
+    public static bool Diff(Data data) => data != Value;
+
+    /// <summary>Replaces <see cref="Value"/>, then writes the file; a failing write propagates with the new value kept.</summary>
+    public static void Save(Data data)
+    {
+        Value = data;
+        FileManager.WriteData(OptionPath, data);
+    }
+}
