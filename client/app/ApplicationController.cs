@@ -68,7 +68,8 @@ public abstract partial class ApplicationController : SingletonBehaviour<Applica
     {
         // There is no multi-touch on the desktop; the frame rate is the one the hosts step at.
         Application.targetFrameRate = Time.TargetFrameRate;
-        Context = SynchronizationContext.Current ?? EngineRuntime.Current.Context;
+        // The engine's main-thread context is the one current on the main thread once the host runs.
+        Context = EngineRuntime.Current.Context;
         Error = new ErrorController();
         PersistentDataPath = CurrentDataPath;
         Version = Application.version;
