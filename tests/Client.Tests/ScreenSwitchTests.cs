@@ -203,9 +203,9 @@ public sealed class ScreenSwitchTests : IDisposable
     [Fact]
     public void Close_applies_its_own_sky_box_before_the_stored_one_and_otherwise_keeps_the_current_one()
     {
-        var current = new Material("current");
-        var stored = new Material("stored");
-        var own = new Material("own");
+        var current = new Material("current", null, Color.white);
+        var stored = new Material("stored", null, Color.white);
+        var own = new Material("own", null, Color.white);
         shell.Host.Run(async () =>
         {
             RenderSettings.skybox = current;
