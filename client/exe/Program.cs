@@ -17,7 +17,12 @@ internal static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        using var host = new WindowHost(_ => StartScene.Register(font));
+        using var host = new WindowHost(_ =>
+        {
+            // The client's start hooks run before the first scene: shell, account id, then the options.
+            Project.Core.StartHooks.Run();
+            StartScene.Register(font);
+        });
         host.Run();
         return 0;
     }
