@@ -25,7 +25,8 @@ public sealed class HeadlessHost : IDisposable
         ownsPlatform = platform is null;
         Platform = platform ?? new HeadlessPlatform();
         EngineLog.ExceptionRaised += Collect;
-        Runtime = new EngineRuntime(new HostServices { Graphics = Graphics, Platform = Platform });
+        Audio = new SimulatedAudio();
+        Runtime = new EngineRuntime(new HostServices { Graphics = Graphics, Platform = Platform, Audio = Audio });
     }
 
     public EngineRuntime Runtime { get; }
@@ -34,6 +35,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The recording platform: its data folder, language and the quit requests and links it saw.</summary>
     public HeadlessPlatform Platform { get; }
+
+    /// <summary>Sound that keeps time on the fixed-step clock; its voices show what played.</summary>
+    public SimulatedAudio Audio { get; }
 
     /// <summary>Unscaled seconds each frame advances the clock.</summary>
     public double FrameSeconds { get; set; }

@@ -65,4 +65,7 @@ public sealed class HostServices
 
     /// <summary>Data folder, language, identity, quitting, screen sleep and links; a plain desktop process by default.</summary>
     public IPlatform Platform { get; init; } = new DesktopPlatform("duskline", "com.kelvra.duskline");
+
+    /// <summary>Sound output; silent (but keeping time) unless the host brings a device.</summary>
+    public IAudioBackend Audio { get; init; } = new SimulatedAudio();
 }
