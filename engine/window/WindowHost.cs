@@ -41,6 +41,9 @@ public sealed class WindowHost : Game
 
     public EngineRuntime? Runtime { get; private set; }
 
+    /// <summary>The window's sound; <see cref="FallbackAudio.IsSilent"/> tells whether a device was found.</summary>
+    public FallbackAudio? Audio { get; private set; }
+
     /// <summary>The colour the screen is cleared to before each frame is drawn.</summary>
     public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f);
 
@@ -48,7 +51,9 @@ public sealed class WindowHost : Game
     {
         base.Initialize();
         graphics = new MonoGameGraphics(GraphicsDevice);
-        Runtime = new EngineRuntime(new HostServices { Graphics = graphics, Platform = platform });
+        // No sound card (a build machine, a muted desktop) must never stop the game: sound then goes silent.
+        Audio = new FallbackAudio(new MonoGameAudio(), Console.Error.WriteLine);
+        Runtime = new EngineRuntime(new HostServices { Graphics = graphics, Platform = platform, Audio = Audio });
         platform.SleepTimeout = SleepTimeout.SystemSetting;
         start(Runtime);
     }
