@@ -43,8 +43,8 @@ public sealed partial class SoundManager : SingletonBehaviour<SoundManager>
 
     public AssetReferenceSoundsObject? InitializeLoadSE { get; set; }
 
-    /// <summary>Where clips come from; without one every load fails quietly.</summary>
-    public ISoundLoader? Loader { get; set; }
+    /// <summary>Where clips come from: the content store unless the scene data gives another; without one every load fails quietly.</summary>
+    public ISoundLoader? Loader { get; set; } = new ContentSoundLoader();
 
     public bool IsPauseBGM { get; private set; }
 

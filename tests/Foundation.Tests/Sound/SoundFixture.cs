@@ -10,7 +10,13 @@ public abstract class SoundFixture : IDisposable
     internal readonly HeadlessHost Host = new();
     internal readonly FakeSoundLoader Loader = new();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        CleanUp();
+    }
+
+    protected virtual void CleanUp() { }
 
     internal SoundManager Create(int channels = 2, Action<SoundManager>? configure = null)
     {
