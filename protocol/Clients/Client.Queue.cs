@@ -1,0 +1,85 @@
+using Kelvra.Game.Duskline.Connect;
+
+namespace Clients;
+
+public sealed partial class Client
+{
+    /// <summary>
+    /// Guards the handler queue's clear-and-append (a match act, a matching cancel) against a handler's own append on
+    /// the read path, so the two never interleave.
+    /// </summary>
+    private readonly object queueLock = new();
+
+    /// <summary>Appends a handler to the queue.</summary>
+    private void Append(Func<Header, KeepOpenCipherStream?, bool> handler)
+    {
+        lock (queueLock)
+        {
+            ReadProcess.Enqueue(handler);
+        }
+    }
+
+    /// <summary>
+    /// Removes every handler waiting in the queue and runs <paramref name="append"/> in the same step. The handlers
+    /// taken out belong to requests that will now never see their reply, so each is released with its failure value
+    /// (see <see cref="Release"/>) instead of being dropped silently.
+    /// </summary>
+    private void ReplaceWaiting(Action append)
+    {
+        var removed = new List<Func<Header, KeepOpenCipherStream?, bool>>();
+        lock (queueLock)
+        {
+            while (ReadProcess.TryDequeue(out var handler))
+            {
+                removed.Add(handler);
+            }
+            append();
+        }
+        foreach (var handler in removed)
+        {
+            Release(handler);
+        }
+    }
+
+    /// <summary>
+    /// A handler taken out of the queue unread: one of ours says what it owes its routine (a push reader owes
+    /// nothing); any other is handed <see cref="Header.Exception"/>, as when the connection fails, which makes it
+    /// deliver its failure value.
+    /// </summary>
+    private static void Release(Func<Header, KeepOpenCipherStream?, bool> handler)
+    {
+        if (handler.Target is Pending pending)
+        {
+            pending.Drop();
+        }
+        else
+        {
+            handler(Header.Exception, null);
+        }
+    }
+
+    /// <summary>A handler together with what it does when it is removed from the queue before any frame reached it.</summary>
+    private sealed class Pending(Func<Header, KeepOpenCipherStream?, bool> handle, Action? drop)
+    {
+        public Func<Header, KeepOpenCipherStream?, bool> Handler => Handle;
+
+        public void Drop() => drop?.Invoke();
+
+        private bool Handle(Header header, KeepOpenCipherStream? stream) => handle(header, stream);
+    }
+
+    /// <summary>A signal byte by its member name, or as its number when it names none (-1: the stream ended).</summary>
+    private static string SignalText<TEnum>(int signal)
+        where TEnum : struct, Enum
+    {
+        if (signal is >= 0 and <= byte.MaxValue)
+        {
+            var value = (TEnum)Enum.ToObject(typeof(TEnum), (byte)signal);
+            if (Enum.IsDefined(value))
+            {
+                return value.ToString();
+            }
+        }
+        return signal.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
