@@ -30,6 +30,9 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public Dictionary<string, int> Requests { get; } = [];
 
+    /// <summary>How long each answer waits before its body is sent, so a download spans several frames.</summary>
+    public TimeSpan Delay { get; set; }
+
     public void Dispose()
     {
         stop.Cancel();
@@ -86,7 +89,15 @@ public sealed class LoopbackHttpServer : IDisposable
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
             if (body is not null)
             {
-                await stream.WriteAsync(body);
+                // Half the body, the pause, then the rest: the client sees a download in progress.
+                var half = body.Length / 2;
+                await stream.WriteAsync(body.AsMemory(0, half));
+                await stream.FlushAsync();
+                if (Delay > TimeSpan.Zero)
+                {
+                    await Task.Delay(Delay);
+                }
+                await stream.WriteAsync(body.AsMemory(half));
             }
             await stream.FlushAsync();
         }
