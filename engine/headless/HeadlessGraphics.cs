@@ -10,16 +10,20 @@ public sealed class HeadlessGraphics : IGraphicsDevice
     /// <summary>The draw calls of the last rendered frame, in order, as readable lines.</summary>
     public List<string> LastFrame { get; } = [];
 
+    /// <summary>The same draw calls as records, for tests that check where and in what colour things were drawn.</summary>
+    public List<DrawCall> LastFrameCalls { get; } = [];
+
     public ITexture CreateTexture(int width, int height, byte[] rgba) => new HeadlessTexture(width, height, rgba);
 
     public IRenderTarget CreateRenderTarget(int width, int height) => new HeadlessRenderTarget(width, height);
 
-    public void RenderTo(IRenderTarget target, Action<IDrawContext> draw) => draw(new RecordingDrawContext(new Vector2(target.Width, target.Height), []));
+    public void RenderTo(IRenderTarget target, Action<IDrawContext> draw) => draw(new RecordingDrawContext(new Vector2(target.Width, target.Height), [], []));
 
     internal IDrawContext BeginFrame()
     {
         LastFrame.Clear();
-        return new RecordingDrawContext(ScreenSize, LastFrame);
+        LastFrameCalls.Clear();
+        return new RecordingDrawContext(ScreenSize, LastFrame, LastFrameCalls);
     }
 
     private sealed record HeadlessTexture(int Width, int Height, byte[] Pixels) : ITexture;
@@ -34,18 +38,50 @@ public sealed class HeadlessGraphics : IGraphicsDevice
         public void Dispose() { }
     }
 
-    private sealed class RecordingDrawContext(Vector2 size, List<string> log) : IDrawContext
+    private sealed class RecordingDrawContext(Vector2 size, List<string> log, List<DrawCall> calls) : IDrawContext
     {
         public Vector2 ScreenSize { get; } = size;
 
-        public void Clear(Color color) => log.Add($"clear {color}");
+        public void Clear(Color color)
+        {
+            log.Add($"clear {color}");
+            calls.Add(new DrawCall(DrawKind.Clear, default, color));
+        }
 
-        public void DrawTexture(ITexture texture, Rect destination, Rect? source, Color tint) => log.Add($"texture {texture.Width}x{texture.Height} at {destination} tint {tint}");
+        public void DrawTexture(ITexture texture, Rect destination, Rect? source, Color tint)
+        {
+            log.Add($"texture {texture.Width}x{texture.Height} at {destination} tint {tint}");
+            calls.Add(new DrawCall(DrawKind.Texture, destination, tint, Texture: texture, Source: source));
+        }
 
-        public void FillRect(Rect rect, Color color) => log.Add($"fill {rect} {color}");
+        public void FillRect(Rect rect, Color color)
+        {
+            log.Add($"fill {rect} {color}");
+            calls.Add(new DrawCall(DrawKind.Fill, rect, color));
+        }
 
-        public void DrawText(FontFace font, float size, string text, Vector2 position, Color color) => log.Add($"text \"{text}\" {size} at {position} {color}");
+        public void DrawText(FontFace font, float size, string text, Vector2 position, Color color)
+        {
+            log.Add($"text \"{text}\" {size} at {position} {color}");
+            calls.Add(new DrawCall(DrawKind.Text, new Rect(position.X, position.Y, 0, size), color, Text: text));
+        }
 
-        public void DrawGlyph(FontFace font, float size, int codepoint, Rect destination, Color color) => log.Add($"glyph '{char.ConvertFromUtf32(codepoint)}' {size} at {destination} {color}");
+        public void DrawGlyph(FontFace font, float size, int codepoint, Rect destination, Color color)
+        {
+            log.Add($"glyph '{char.ConvertFromUtf32(codepoint)}' {size} at {destination} {color}");
+            calls.Add(new DrawCall(DrawKind.Glyph, destination, color, Text: char.ConvertFromUtf32(codepoint)));
+        }
     }
 }
+
+public enum DrawKind
+{
+    Clear,
+    Fill,
+    Texture,
+    Text,
+    Glyph,
+}
+
+/// <summary>One recorded draw call; <see cref="Rect"/> is in drawing space (y down), for text its top-left corner and size.</summary>
+public sealed record DrawCall(DrawKind Kind, Rect Rect, Color Color, ITexture? Texture = null, Rect? Source = null, string? Text = null);

@@ -26,12 +26,15 @@ public sealed class HeadlessHost : IDisposable
         Platform = platform ?? new HeadlessPlatform();
         EngineLog.ExceptionRaised += Collect;
         Audio = new SimulatedAudio();
-        Runtime = new EngineRuntime(new HostServices { Graphics = Graphics, Platform = Platform, Audio = Audio });
+        Runtime = new EngineRuntime(new HostServices { Graphics = Graphics, Platform = Platform, Audio = Audio, Input = Input });
     }
 
     public EngineRuntime Runtime { get; }
 
     public HeadlessGraphics Graphics { get; }
+
+    /// <summary>Keys, mouse and fingers for the test to press, hold and release.</summary>
+    public ScriptedInput Input { get; } = new();
 
     /// <summary>The recording platform: its data folder, language and the quit requests and links it saw.</summary>
     public HeadlessPlatform Platform { get; }

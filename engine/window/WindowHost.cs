@@ -53,7 +53,7 @@ public sealed class WindowHost : Game
         graphics = new MonoGameGraphics(GraphicsDevice);
         // No sound card (a build machine, a muted desktop) must never stop the game: sound then goes silent.
         Audio = new FallbackAudio(new MonoGameAudio(), Console.Error.WriteLine);
-        Runtime = new EngineRuntime(new HostServices { Graphics = graphics, Platform = platform, Audio = Audio });
+        Runtime = new EngineRuntime(new HostServices { Graphics = graphics, Platform = platform, Audio = Audio, Input = new MonoGameInput(this) });
         platform.SleepTimeout = SleepTimeout.SystemSetting;
         start(Runtime);
     }

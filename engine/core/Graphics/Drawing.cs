@@ -68,4 +68,7 @@ public sealed class HostServices
 
     /// <summary>Sound output; silent (but keeping time) unless the host brings a device.</summary>
     public IAudioBackend Audio { get; init; } = new SimulatedAudio();
+
+    /// <summary>Keyboard, mouse and touches; none by default.</summary>
+    public Input.IInputSource Input { get; init; } = Engine.Input.NoInputSource.Instance;
 }

@@ -6,7 +6,7 @@ namespace Duskline.Engine;
 /// reaches it through the engine's static facades (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Frames"/>).
 /// </summary>
 /// <remarks>
-/// One frame: <see cref="BeginFrame"/> (time advance, pending scene loads and unloads, the update step with posted
+/// One frame: <see cref="BeginFrame"/> (time advance, input read, pending scene loads and unloads, the update step with posted
 /// callbacks then frame waits, starts, updates, tweens, late updates, layout), <see cref="Render"/>, <see cref="EndFrame"/>
 /// (end-of-frame waits, then deferred destroys). Creating a new runtime replaces the current one: tests use that as
 /// the single reset of every engine-held static.
@@ -52,6 +52,10 @@ public sealed partial class EngineRuntime
 
     internal TweenRunner Tweens { get; } = new();
 
+    internal Input.InputState InputState { get; } = new();
+
+    internal UI.UIState UI { get; } = new();
+
     /// <summary>Raised after late update: layout and other work that must see every update's result.</summary>
     public event Action? BeforeRender;
 
@@ -66,6 +70,7 @@ public sealed partial class EngineRuntime
         }
         inFrame = true;
         Clock.Advance(unscaledSeconds);
+        InputState.BeginFrame(Services.Input, (float)Clock.UnscaledDelta);
         SceneManager.ProcessPending();
         Context.Pump();
         Scheduler.RunUpdateStep();

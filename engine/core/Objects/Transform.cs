@@ -13,13 +13,14 @@ public class Transform : Component
 
     internal override bool Ticks => false;
 
-    public Vector3 localPosition
+    /// <summary>Position relative to the parent; rect transforms derive it from their anchors.</summary>
+    public virtual Vector3 localPosition
     {
         get => localPositionValue;
         set { localPositionValue = value; OnTransformChanged(); }
     }
 
-    public Vector3 localScale
+    public virtual Vector3 localScale
     {
         get => localScaleValue;
         set { localScaleValue = value; OnTransformChanged(); }

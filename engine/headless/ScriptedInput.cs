@@ -1,0 +1,196 @@
+using System.Numerics;
+using Duskline.Engine.Input;
+
+namespace Duskline.Engine.Headless;
+
+/// <summary>
+/// Input for tests: keys, mouse buttons, the pointer and fingers, driven by calls. Calls queue up and take effect
+/// at the start of the next frames, in order. A press always lasts at least one frame: when a call would change a
+/// key, button or finger that already changed in the frame being read, or move the pointer after a button changed,
+/// it and everything after it wait for the next frame. Positions are screen pixels from the bottom-left corner.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly Queue<Step> queue = new();
+    private readonly HashSet<KeyCode> keys = [];
+    private readonly bool[] buttons = new bool[3];
+    private readonly Dictionary<int, Vector2> touches = [];
+    private Vector2 mouse;
+    private bool mousePresent = true;
+    private Vector2 scroll;
+    private string typed = "";
+
+    /// <summary>No call waits for a frame.</summary>
+    public bool IsIdle => queue.Count == 0;
+
+    public Vector2 MousePosition => mouse;
+
+    public void Press(KeyCode key) => queue.Enqueue(new Step(StepKind.Key, Key: key, Down: true));
+
+    public void Release(KeyCode key) => queue.Enqueue(new Step(StepKind.Key, Key: key, Down: false));
+
+    /// <summary>Presses the key for one frame.</summary>
+    public void Tap(KeyCode key)
+    {
+        Press(key);
+        Release(key);
+    }
+
+    public void MoveMouse(Vector2 position) => queue.Enqueue(new Step(StepKind.Move, Position: position));
+
+    /// <summary>Takes the pointer out of the window.</summary>
+    public void MouseLeave() => queue.Enqueue(new Step(StepKind.Leave));
+
+    /// <param name="button">0 left, 1 right, 2 middle.</param>
+    public void PressMouse(int button = 0) => queue.Enqueue(new Step(StepKind.Button, Button: Check(button), Down: true));
+
+    public void ReleaseMouse(int button = 0) => queue.Enqueue(new Step(StepKind.Button, Button: Check(button), Down: false));
+
+    /// <summary>Moves the pointer to the position, presses for one frame and releases there.</summary>
+    public void Click(Vector2 position, int button = 0)
+    {
+        MoveMouse(position);
+        PressMouse(button);
+        ReleaseMouse(button);
+    }
+
+    /// <summary>Moves to the position and presses, leaving the button held.</summary>
+    public void PressAt(Vector2 position, int button = 0)
+    {
+        MoveMouse(position);
+        PressMouse(button);
+    }
+
+    public void Scroll(Vector2 delta) => queue.Enqueue(new Step(StepKind.Scroll, Position: delta));
+
+    public void TouchDown(int fingerId, Vector2 position) => queue.Enqueue(new Step(StepKind.Touch, Finger: fingerId, Position: position, Down: true));
+
+    public void TouchMove(int fingerId, Vector2 position) => queue.Enqueue(new Step(StepKind.TouchMove, Finger: fingerId, Position: position));
+
+    public void TouchUp(int fingerId) => queue.Enqueue(new Step(StepKind.Touch, Finger: fingerId, Down: false));
+
+    public void Type(string text) => queue.Enqueue(new Step(StepKind.Text, Text: text));
+
+    public void Read(InputSnapshot snapshot)
+    {
+        scroll = Vector2.Zero;
+        typed = "";
+        var changedKeys = new HashSet<KeyCode>();
+        var changedButtons = new bool[3];
+        var changedFingers = new HashSet<int>();
+        var anyButtonChanged = false;
+        while (queue.TryPeek(out var step))
+        {
+            if (!Apply(step, changedKeys, changedButtons, changedFingers, ref anyButtonChanged))
+            {
+                break;
+            }
+            queue.Dequeue();
+        }
+        snapshot.Keys.UnionWith(keys);
+        snapshot.MousePosition = mouse;
+        snapshot.MousePresent = mousePresent;
+        Array.Copy(buttons, snapshot.MouseButtons, 3);
+        snapshot.ScrollDelta = scroll;
+        foreach (var (id, p) in touches)
+        {
+            snapshot.Touches[id] = p;
+        }
+        snapshot.TypedText = typed;
+    }
+
+    private bool Apply(Step step, HashSet<KeyCode> changedKeys, bool[] changedButtons, HashSet<int> changedFingers, ref bool anyButtonChanged)
+    {
+        switch (step.Kind)
+        {
+            case StepKind.Key:
+                if (!changedKeys.Add(step.Key))
+                {
+                    return false;
+                }
+                if (step.Down)
+                {
+                    keys.Add(step.Key);
+                }
+                else
+                {
+                    keys.Remove(step.Key);
+                }
+                return true;
+            case StepKind.Button:
+                if (changedButtons[step.Button])
+                {
+                    return false;
+                }
+                changedButtons[step.Button] = true;
+                anyButtonChanged = true;
+                buttons[step.Button] = step.Down;
+                return true;
+            case StepKind.Move:
+                if (anyButtonChanged)
+                {
+                    return false;
+                }
+                mouse = step.Position;
+                mousePresent = true;
+                return true;
+            case StepKind.Leave:
+                if (anyButtonChanged)
+                {
+                    return false;
+                }
+                mousePresent = false;
+                return true;
+            case StepKind.Scroll:
+                scroll += step.Position;
+                return true;
+            case StepKind.Touch:
+                if (!changedFingers.Add(step.Finger))
+                {
+                    return false;
+                }
+                if (step.Down)
+                {
+                    touches[step.Finger] = step.Position;
+                }
+                else
+                {
+                    touches.Remove(step.Finger);
+                }
+                return true;
+            case StepKind.TouchMove:
+                if (!touches.ContainsKey(step.Finger) && !changedFingers.Contains(step.Finger))
+                {
+                    throw new InvalidOperationException($"finger {step.Finger} is not down: call TouchDown first");
+                }
+                if (!changedFingers.Add(step.Finger))
+                {
+                    return false;
+                }
+                touches[step.Finger] = step.Position;
+                return true;
+            case StepKind.Text:
+                typed += step.Text;
+                return true;
+            default:
+                throw new InvalidOperationException($"unknown input step {step.Kind}");
+        }
+    }
+
+    private static int Check(int button) =>
+        button is >= 0 and < 3 ? button : throw new ArgumentOutOfRangeException(nameof(button), button, "mouse buttons are 0 (left), 1 (right) and 2 (middle)");
+
+    private enum StepKind
+    {
+        Key,
+        Button,
+        Move,
+        Leave,
+        Scroll,
+        Touch,
+        TouchMove,
+        Text,
+    }
+
+    private readonly record struct Step(StepKind Kind, KeyCode Key = KeyCode.None, int Button = 0, Vector2 Position = default, bool Down = false, int Finger = 0, string Text = "");
+}
