@@ -18,8 +18,9 @@ public sealed class GlyphDrawTests(WindowFixture fixture)
         var quads = new List<Rect>();
         for (var k = 0; k < generator.characterCount; k++)
         {
-            var tl = generator.verts[k * 4].position;
-            var br = generator.verts[(k * 4) + 2].position;
+            // The layout is in UI space (y upwards from the rectangle's top); drawing counts y downwards.
+            var tl = generator.verts[k * 4].position * new Vector3(1, -1, 1);
+            var br = generator.verts[(k * 4) + 2].position * new Vector3(1, -1, 1);
             if (br.X > tl.X)
             {
                 // An effect may scale a quad about its centre; the drawing must follow it.

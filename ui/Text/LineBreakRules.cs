@@ -39,8 +39,8 @@ public static class LineBreakRules
         while (i < verts.Count - TextGenerator.CharVerts)
         {
             var k = i / TextGenerator.CharVerts;
-            // y grows downwards: a wrap puts the character lower and not to the right of the one before it.
-            var lower = verts[i + 3].position.Y > verts[i - 1].position.Y;
+            // A wrap puts the character lower (UI space: y upwards) and not to the right of the one before it.
+            var lower = verts[i + 3].position.Y < verts[i - 1].position.Y;
             var notRight = (verts[i + 2].position.X + verts[i + 3].position.X) * 0.5f <= (verts[i - 2].position.X + verts[i - 1].position.X) * 0.5f;
             if (!(lower && notRight))
             {

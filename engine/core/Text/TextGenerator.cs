@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Duskline.Engine;
 
-/// <summary>One laid-out line: its first character, its top (from the rectangle's top) and its height.</summary>
+/// <summary>One laid-out line: its first character, its top (y upwards from the rectangle's top, so 0 or less) and its height.</summary>
 public readonly record struct UILineInfo(int startCharIdx, float topY, float height);
 
 /// <summary>
@@ -10,7 +10,8 @@ public readonly record struct UILineInfo(int startCharIdx, float topY, float hei
 /// The result is one quad (four vertices: top-left, top-right, bottom-right, bottom-left) per UTF-16 unit of the
 /// string, in order, then one trailing quad at the pen's final position. Characters that draw nothing (blanks, line
 /// feeds, tags, the second half of a surrogate pair) get quads of zero size on the baseline at the pen, so callers
-/// can read where every character landed. Positions are pixels from the rectangle's top-left corner, y downwards.
+/// can read where every character landed. Positions are pixels from the rectangle's top-left corner in UI space: x to
+/// the right and y upwards, so the text lies at negative y.
 /// </summary>
 /// <remarks>
 /// Lines break after blanks and on either side of a CJK character; a word with no such place breaks before the
@@ -34,7 +35,7 @@ public sealed partial class TextGenerator
 
     public int lineCount => lineInfos.Count;
 
-    /// <summary>The box around every line, relative to the rectangle's top-left corner.</summary>
+    /// <summary>The box around every line, relative to the rectangle's top-left corner (y upwards; y is its bottom).</summary>
     public Rect rectExtents { get; private set; }
 
     /// <summary>Lays <paramref name="text"/> out; false when it cannot (no font).</summary>
@@ -88,10 +89,10 @@ public sealed partial class TextGenerator
             }
             minX = MathF.Min(minX, offsetX);
             maxX = MathF.Max(maxX, offsetX + line.Width);
-            lineInfos.Add(new UILineInfo(line.Start, offsetY + line.Top, line.Height));
+            lineInfos.Add(new UILineInfo(line.Start, -(offsetY + line.Top), line.Height));
         }
         AddQuad(default, end, settings.color);
-        rectExtents = layout.Lines.Count == 0 ? default : new Rect(minX, offsetY, maxX - minX, layout.Height);
+        rectExtents = layout.Lines.Count == 0 ? default : new Rect(minX, -(offsetY + layout.Height), maxX - minX, layout.Height);
     }
 
     private void AddQuad(Layout.Glyph g, Vector2 pen, Color32 color)
@@ -102,10 +103,11 @@ public sealed partial class TextGenerator
         {
             box = default;
         }
+        // Measured downwards from the top; the mesh is in UI space, y upwards.
         var x0 = pen.X + box.x;
-        var y0 = pen.Y + box.y;
+        var y0 = -(pen.Y + box.y);
         var x1 = x0 + box.width;
-        var y1 = y0 + box.height;
+        var y1 = y0 - box.height;
         v.position = new Vector3(x0, y0, 0);
         v.uv0 = new Vector2(0, 0);
         vertices.Add(v);

@@ -21,11 +21,12 @@ public sealed class TextGeneratorTests
         return generator;
     }
 
+    /// <summary>The quad of character k in UI space (y upwards): x, y are its bottom-left corner.</summary>
     private static Rect Quad(TextGenerator g, int k)
     {
         var tl = g.verts[k * 4].position;
         var br = g.verts[(k * 4) + 2].position;
-        return new Rect(tl.X, tl.Y, br.X - tl.X, br.Y - tl.Y);
+        return new Rect(tl.X, br.Y, br.X - tl.X, tl.Y - br.Y);
     }
 
     /// <summary>The line index of each character, read from the generator's line starts.</summary>
@@ -66,7 +67,7 @@ public sealed class TextGeneratorTests
         {
             var v = g.verts.Skip(k * 4).Take(4).Select(x => x.position).ToArray();
             Assert.True(v[0].X < v[1].X && v[0].Y == v[1].Y, "top edge");
-            Assert.True(v[2].X == v[1].X && v[2].Y > v[1].Y, "right edge");
+            Assert.True(v[2].X == v[1].X && v[2].Y < v[1].Y, "right edge");
             Assert.True(v[3].X == v[0].X && v[3].Y == v[2].Y, "bottom edge");
         }
         Assert.True(Quad(g, 0).x < Quad(g, 1).x && Quad(g, 1).x < Quad(g, 2).x);
@@ -84,7 +85,8 @@ public sealed class TextGeneratorTests
         {
             Assert.True(Quad(g, k).xMax <= width, $"character {k} ends at {Quad(g, k).xMax}, past {width}");
         }
-        Assert.True(Quad(g, g.lines[1].startCharIdx).y > Quad(g, 0).yMax - 1, "the second line lies below the first");
+        Assert.True(Quad(g, g.lines[1].startCharIdx).yMax < Quad(g, 0).y + 1, "the second line lies below the first");
+        Assert.True(g.lines[1].topY < g.lines[0].topY);
     }
 
     [Fact]
@@ -119,7 +121,8 @@ public sealed class TextGeneratorTests
         var g = Lay("中央", Settings(300, anchor, 100));
         var extents = g.rectExtents;
         Assert.Equal((300 - extents.width) * fx, extents.x, 1);
-        Assert.Equal((100 - extents.height) * fy, extents.y, 1);
+        Assert.Equal(-(100 - extents.height) * fy, extents.yMax, 1);
+        Assert.True(extents.y < extents.yMax);
     }
 
     [Fact]
