@@ -1,5 +1,7 @@
 using System.Numerics;
 using Duskline.Engine;
+using Duskline.Engine.UI;
+using Util;
 
 namespace Duskline.UI;
 
@@ -10,9 +12,6 @@ namespace Duskline.UI;
 /// </summary>
 public class CustomOutline : Component, IMeshModifier
 {
-    // PERF: one work list per effect, reused by every rebuild, so a warm rebuild allocates nothing.
-    private readonly List<UIVertex> work = [];
-
     /// <summary>Multiply each copy's alpha by the graphic's own vertex alpha.</summary>
     public bool m_UseGraphicAlpha = true;
 
@@ -24,7 +23,11 @@ public class CustomOutline : Component, IMeshModifier
     public OutlineData[]? Datas => DataObj?.Datas ?? _Datas;
 
     /// <summary>Text meshes are scaled glyph by glyph; other graphics only on a one-quad first pass.</summary>
-    protected virtual bool GraphicIsText => GetComponent<CustomText>() is not null;
+    protected virtual bool GraphicIsText => GetComponent<Text>() is not null;
+
+    protected override void OnEnable() => GetComponent<Graphic>()?.SetVerticesDirty();
+
+    protected override void OnDisable() => GetComponent<Graphic>()?.SetVerticesDirty();
 
     public void ModifyMesh(VertexHelper vh)
     {
@@ -33,7 +36,9 @@ public class CustomOutline : Component, IMeshModifier
         {
             return;
         }
-        work.Clear();
+        // PERF: the work list comes from the pool and its capacity is reserved once for every copy.
+        using var rental = new ObjectPoolDisposable<List<UIVertex>>(static () => [], static l => l.Clear());
+        var work = rental.Value;
         vh.GetUIVertexStream(work);
         var n = work.Count;
         work.EnsureCapacity(n * (datas.Length + 1));
@@ -46,7 +51,6 @@ public class CustomOutline : Component, IMeshModifier
         }
         vh.Clear();
         vh.AddUIVertexTriangleStream(work);
-        work.Clear();
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ public static class RichText
     /// <summary>Style of one UTF-16 unit of the text.</summary>
     public readonly record struct CharStyle(Color32 color, float size, bool markup);
 
-    public static CharStyle[] Parse(string text, bool enabled, float size, Color32 color)
+    /// <param name="tagScale">Multiplies the sizes written in size tags (the layout's pixels per unit).</param>
+    public static CharStyle[] Parse(string text, bool enabled, float size, Color32 color, float tagScale = 1f)
     {
         var styles = new CharStyle[text.Length];
         var colors = new Stack<Color32>();
@@ -19,7 +20,7 @@ public static class RichText
         var i = 0;
         while (i < text.Length)
         {
-            if (enabled && text[i] == '<' && TryTag(text, i, colors, sizes, out var length))
+            if (enabled && text[i] == '<' && TryTag(text, i, colors, sizes, tagScale, out var length))
             {
                 for (var k = 0; k < length; k++)
                 {
@@ -34,7 +35,7 @@ public static class RichText
         return styles;
     }
 
-    private static bool TryTag(string text, int start, Stack<Color32> colors, Stack<float> sizes, out int length)
+    private static bool TryTag(string text, int start, Stack<Color32> colors, Stack<float> sizes, float tagScale, out int length)
     {
         length = 0;
         var close = text.IndexOf('>', start + 1);
@@ -67,7 +68,7 @@ public static class RichText
             {
                 return false;
             }
-            sizes.Push(s);
+            sizes.Push(s * tagScale);
             return true;
         }
         return false;

@@ -53,4 +53,10 @@ public struct TextGenerationSettings
 
     /// <summary>Size of the rectangle the text is laid out in; vertices are relative to its top-left corner.</summary>
     public Vector2 generationExtents;
+
+    /// <summary>
+    /// Screen pixels per unit of the sizes above: the layout is made at this many times the size, in whole pixels,
+    /// and so are the vertices (callers divide by it).
+    /// </summary>
+    public float scaleFactor = 1;
 }

@@ -20,7 +20,10 @@ public sealed partial class TextGenerator
         public static Layout Build(string text, TextGenerationSettings settings)
         {
             var metrics = FontMetrics.For(settings.font);
-            var styles = RichText.Parse(text, settings.richText, settings.fontSize, settings.color);
+            var scale = settings.scaleFactor > 0 ? settings.scaleFactor : 1f;
+            settings.fontSize *= scale;
+            settings.generationExtents *= scale;
+            var styles = RichText.Parse(text, settings.richText, settings.fontSize, settings.color, scale);
             var layout = new Layout { Styles = styles, Glyphs = Measure(text, styles, metrics) };
             var limit = settings.horizontalOverflow == HorizontalWrapMode.Wrap ? settings.generationExtents.X : float.PositiveInfinity;
             layout.Break(text, limit, metrics, settings);

@@ -49,11 +49,13 @@ public sealed partial class TextGenerator
             return false;
         }
         var layout = Layout.Build(text, settings);
+        var scale = settings.scaleFactor > 0 ? settings.scaleFactor : 1f;
+        settings.generationExtents *= scale;
         Emit(settings, layout);
         return true;
     }
 
-    /// <summary>Width of the text's longest line when nothing wraps.</summary>
+    /// <summary>Width of the text's longest line when nothing wraps, in pixels (units × scale factor).</summary>
     public static float GetPreferredWidth(string text, TextGenerationSettings settings)
     {
         settings.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -61,7 +63,7 @@ public sealed partial class TextGenerator
         return layout.Lines.Count == 0 ? 0 : layout.Lines.Max(l => l.Width);
     }
 
-    /// <summary>Height of the text's lines when wrapped in the settings' width.</summary>
+    /// <summary>Height of the text's lines when wrapped in the settings' width, in pixels.</summary>
     public static float GetPreferredHeight(string text, TextGenerationSettings settings) => Layout.Build(text, settings).Height;
 
     private void Emit(TextGenerationSettings settings, Layout layout)

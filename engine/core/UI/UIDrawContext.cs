@@ -23,4 +23,7 @@ public readonly struct UIDrawContext(IDrawContext inner)
     /// <param name="topLeft">The top-left corner of the text in UI space.</param>
     public void DrawText(FontFace font, float size, string text, Vector2 topLeft, Color color) =>
         Inner.DrawText(font, size, text, new Vector2(topLeft.X, ScreenHeight - topLeft.Y), color);
+
+    /// <summary>One laid-out character whose inked box fills the UI-space rectangle.</summary>
+    public void DrawGlyph(FontFace font, float size, int codepoint, Rect world, Color color) => Inner.DrawGlyph(font, size, codepoint, ToDraw(world), color);
 }
