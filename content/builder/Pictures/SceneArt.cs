@@ -49,12 +49,11 @@ public static class SceneArt
         var canvas = new Canvas(BackgroundWidth, BackgroundHeight);
         var pen = new Pen(canvas, 1280);
         pen.Box(0, 0, 1280, 720, 0, Paint.Linear(0, 0, Color.Hex("#1b1f45"), 0, 470, Color.Hex("#e8835a")));
+        pen.Circle(860, 430, 260, Paint.Radial(860, 430, 260, Color.Hex("#ffc27a").WithAlpha(0.35f), Color.Hex("#ffc27a").WithAlpha(0)));
         pen.Circle(860, 430, 120, Paint.Radial(860, 430, 120, Color.Hex("#ffe2a8"), Color.Hex("#f6a45e")), 0.9f);
-        pen.Circle(860, 430, 220, Color.Hex("#ffc27a"), 0.12f);
         Hills(pen, 470, 60, 3, Color.Hex("#5a3b52"));
-        Hills(pen, 520, 45, 5, Color.Hex("#3a2a40"));
-        pen.Box(0, 560, 1280, 720, 0, Paint.Linear(0, 560, Color.Hex("#241a2c"), 0, 720, Color.Hex("#0f0c16")));
-        HexGrid(pen, 560, 720, 36, Color.Hex("#f6a45e"), 0.18f);
+        Hills(pen, 520, 45, 5, Paint.Linear(0, 470, Color.Hex("#3a2a40"), 0, 720, Color.Hex("#0f0c16")));
+        HexGrid(pen, 590, 720, 36, Color.Hex("#f6a45e"), 0.22f, fadeIn: true);
         return canvas;
     }
 
@@ -64,7 +63,7 @@ public static class SceneArt
         var canvas = new Canvas(BackgroundWidth, BackgroundHeight);
         var pen = new Pen(canvas, 1280);
         pen.Box(0, 0, 1280, 720, 0, Paint.Linear(0, 0, Color.Hex("#2b3442"), 1280, 720, Color.Hex("#151a22")));
-        HexGrid(pen, 0, 720, 48, Color.Hex("#8fa3bf"), 0.08f);
+        HexGrid(pen, 0, 720, 48, Color.Hex("#8fa3bf"), 0.08f, fadeIn: false);
         pen.Polygon(Color.White.WithAlpha(0.04f), (300, 0), (520, 0), (220, 720), (0, 720));
         pen.Polygon(Color.White.WithAlpha(0.03f), (620, 0), (700, 0), (400, 720), (320, 720));
         pen.Box(0, 0, 1280, 720, 0, Paint.Radial(640, 360, 800, Color.Black.WithAlpha(0), Color.Black.WithAlpha(0.45f)));
@@ -150,7 +149,7 @@ public static class SceneArt
         }
     }
 
-    private static void Hills(Pen pen, float baseY, float height, int humps, Color color)
+    private static void Hills(Pen pen, float baseY, float height, int humps, Paint color)
     {
         var pts = new List<(float, float)> { (0, 720) };
         for (var i = 0; i <= 64; i++)
@@ -162,7 +161,7 @@ public static class SceneArt
         pen.Polygon(color, pts.ToArray());
     }
 
-    private static void HexGrid(Pen pen, float y0, float y1, float r, Color color, float opacity)
+    private static void HexGrid(Pen pen, float y0, float y1, float r, Color color, float opacity, bool fadeIn)
     {
         var w = r * 1.5f;
         var h = r * MathF.Sqrt(3);
@@ -172,8 +171,8 @@ public static class SceneArt
             {
                 var cx = col * w;
                 var cy = y0 + row * h + (col % 2 == 1 ? h / 2 : 0);
-                var fade = opacity * (1 - Math.Clamp((cy - y0) / MathF.Max(1, y1 - y0) - 0.2f, 0, 1) * 0.6f);
-                pen.Fill(pen.RegularShape(cx, cy, r, 6).Minus(pen.RegularShape(cx, cy, r - 2.5f, 6)), color, fade);
+                var outline = pen.RegularShape(cx, cy, r, 6).Minus(pen.RegularShape(cx, cy, r - 2.5f, 6)).Within(pen.BoxShape(0, y0, 1280, y1));
+                pen.Fill(outline, fadeIn ? Paint.Linear(0, y0, color.WithAlpha(0), 0, y0 + (y1 - y0) / 2, color) : color, opacity);
             }
         }
     }
