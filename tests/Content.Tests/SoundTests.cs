@@ -43,11 +43,24 @@ public sealed class SoundTests(BuiltContent built)
         Assert.InRange(Math.Abs((int)samples[^1]), 0, 200);
     }
 
+    /// <summary>Skill records store effect numbers and clips are found by member name: both must match the sound manager's enumerations.</summary>
     [Fact]
-    public void The_effect_names_keep_the_numbers_that_skill_records_store()
+    public void The_clip_names_and_numbers_are_the_sound_managers_own()
     {
-        Assert.Equal(24, Enum.GetValues<SoundEffectName>().Length);
+        Assert.Equal(Enum.GetValues<Util.SE>().Select(e => ((byte)e, e.ToString())), Enum.GetValues<SoundEffectName>().Select(e => ((byte)e, e.ToString())));
+        Assert.Equal(Enum.GetValues<Util.BGM>().Select(e => ((byte)e, e.ToString())), Enum.GetValues<MusicName>().Select(e => ((byte)e, e.ToString())));
         Assert.All(Enum.GetValues<SoundEffectName>(), se => Assert.Equal((int)se, int.Parse(se.ToString().AsSpan(1, 3), System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Theory]
+    [InlineData("Sounds/StartUpSE", 24)]
+    [InlineData("Sounds/StartUpBGM", 2)]
+    public void The_start_up_sound_sets_list_every_clip_by_guid(string address, int count)
+    {
+        var guids = System.Text.Encoding.UTF8.GetString(built.Asset(address)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(count, guids.Length);
+        var byGuid = built.Catalog.Assets.ToDictionary(a => a.Guid);
+        Assert.All(guids, g => Assert.Equal("audio", byGuid[g].Type));
     }
 
     [Theory]
