@@ -68,5 +68,18 @@ public sealed class ContentOperationTests : IDisposable
         Assert.Equal("absent", failedFirst.Result);
     });
 
+    [Fact]
+    public void A_scene_loads_by_address_as_an_operation_whose_result_is_the_loaded_scene() => host.Run(async () =>
+    {
+        SceneManager.RegisterAddress("Scenes/Menu", _ => new GameObject("menu root"));
+        var menu = ContentStore.LoadSceneAsync("Scenes/Menu");
+        var missing = ContentStore.LoadSceneAsync("Scenes/Nowhere");
+        await Task.WhenAll(menu.Task, missing.Task);
+        Assert.True(menu.Result!.IsLoaded);
+        Assert.Equal("menu root", menu.Result.RootObjects.Single().Name);
+        Assert.Equal(OperationStatus.Failed, missing.Status);
+        Assert.Null(missing.Result);
+    });
+
     private static ContentOperation<string> Fail(ContentOperation<int> _) => throw new FormatException("step");
 }
