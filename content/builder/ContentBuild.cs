@@ -28,7 +28,11 @@ public static class ContentBuild
         var catalogPath = Path.Combine(outDir, CatalogFile);
         if (!force && File.Exists(stampPath) && File.Exists(catalogPath) && File.ReadAllText(stampPath).Trim() == stamp)
         {
-            return new BuildResult(true, Catalog.Parse(File.ReadAllText(catalogPath)));
+            var existing = Catalog.Parse(File.ReadAllText(catalogPath));
+            if (existing.Bundles.All(b => new FileInfo(Path.Combine(outDir, b.File)) is { Exists: true } f && f.Length == b.Size))
+            {
+                return new BuildResult(true, existing);
+            }
         }
 
         var bundles = Plan(contentDir).AsParallel().AsOrdered().Select(BundleWriter.Write).ToArray();

@@ -5,7 +5,8 @@ namespace Duskline.ContentBuilder;
 
 /// <summary>
 /// One digest over everything that decides the output: the source files under the content folder and the
-/// builder's own code (its drawing and synthesis decide the pictures and sounds). Equal digests mean equal output.
+/// builder's own code (its drawing and synthesis decide the pictures and sounds) and the protocol's record encoding.
+/// Equal digests mean equal output.
 /// </summary>
 public static class SourceStamp
 {
@@ -29,7 +30,8 @@ public static class SourceStamp
                 hash.AppendData(File.ReadAllBytes(Path.Combine(contentDir, file)));
             }
         }
-        foreach (var assembly in new[] { typeof(SourceStamp).Assembly, typeof(Content.Sources.GameData).Assembly })
+        // The protocol decides how records are encoded, so a change there changes the data bundles too.
+        foreach (var assembly in new[] { typeof(SourceStamp).Assembly, typeof(Content.Sources.GameData).Assembly, typeof(Kelvra.Game.Duskline.Core.Master.DataLoader).Assembly })
         {
             hash.AppendData(Encoding.UTF8.GetBytes(assembly.ManifestModule.ModuleVersionId.ToString()));
         }

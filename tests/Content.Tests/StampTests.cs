@@ -30,12 +30,17 @@ public sealed class StampTests : IDisposable
     }
 
     [Fact]
-    public void A_build_without_its_stamp_is_redone()
+    public void A_build_without_its_stamp_or_with_a_bundle_missing_is_redone()
     {
         var output = Path.Combine(root, "out");
-        ContentBuild.Run(Repo.ContentDir, output);
+        var first = ContentBuild.Run(Repo.ContentDir, output);
         File.Delete(Path.Combine(output, ".stamp"));
         Assert.False(ContentBuild.Run(Repo.ContentDir, output).Skipped);
+
+        var lost = Path.Combine(output, first.Catalog.Bundles[0].File);
+        File.Delete(lost);
+        Assert.False(ContentBuild.Run(Repo.ContentDir, output).Skipped);
+        Assert.True(File.Exists(lost));
     }
 
     [Fact]
