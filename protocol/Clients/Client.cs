@@ -56,6 +56,13 @@ public sealed partial class Client : IDisposable
         }
     }
 
+    /// <summary>
+    /// Raised with each new client before its loop starts, so test probes attach before anything can happen; a
+    /// client whose connection is refused at once may already be disposed, and no longer <see cref="Instance"/>,
+    /// by the time <see cref="Start(in HandShake, in bool)"/> returns.
+    /// </summary>
+    internal static event Action<Client>? Created;
+
     /// <summary>The live client, or null. Cleared by the disposal of that client only.</summary>
     public static Client? Instance
     {
@@ -141,6 +148,7 @@ public sealed partial class Client : IDisposable
         }
         var client = new Client(isLog, settings);
         Instance = client;
+        Created?.Invoke(client);
         return client;
     }
 

@@ -34,8 +34,18 @@ public abstract class WireClientFixture : IAsyncLifetime
     /// <summary>Starts the client against the given host, with this server's settings otherwise.</summary>
     protected ClientProbe StartAt((string?, int) host, int timeout = Config.Timeout, int purchaseTimeout = Config.PurchaseTimeout, bool isLog = false)
     {
-        Loop = Client.Start(Hello, isLog, host, Server.ClientSettings(timeout, purchaseTimeout));
-        Probe = new ClientProbe(Client.Instance!);
+        ClientProbe? created = null;
+        void Attach(Client c) => created ??= new ClientProbe(c);
+        Client.Created += Attach;
+        try
+        {
+            Loop = Client.Start(Hello, isLog, host, Server.ClientSettings(timeout, purchaseTimeout));
+        }
+        finally
+        {
+            Client.Created -= Attach;
+        }
+        Probe = created!;
         return Probe;
     }
 
