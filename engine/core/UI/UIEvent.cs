@@ -4,11 +4,22 @@ namespace Duskline.Engine.UI;
 /// A list of listeners run in the order they were added. A listener added or removed while the event runs takes
 /// effect from the next run. A failing listener is reported and does not stop the ones after it.
 /// </summary>
+/// <remarks>
+/// Trailing listeners run after every ordinary one, whenever either was added: a widget uses them for its own
+/// clean-up after a click (reopening input), which must follow the reactions that screens add later.
+/// </remarks>
 public class UIEvent
 {
     private readonly List<Action> listeners = [];
+    private readonly List<Action> trailing = [];
 
-    public int ListenerCount => listeners.Count;
+    public int ListenerCount => listeners.Count + trailing.Count;
+
+    public void AddTrailingListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        trailing.Add(listener);
+    }
 
     public void AddListener(Action listener)
     {
@@ -26,11 +37,18 @@ public class UIEvent
         }
     }
 
+    /// <summary>Removes the ordinary listeners; trailing ones belong to the widget and stay.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke()
     {
-        foreach (var l in listeners.ToArray())
+        var ordinary = listeners.ToArray();
+        var last = trailing.ToArray();
+        foreach (var l in ordinary)
+        {
+            Run(l);
+        }
+        foreach (var l in last)
         {
             Run(l);
         }
@@ -53,8 +71,16 @@ public class UIEvent
 public class UIEvent<T>
 {
     private readonly List<Action<T>> listeners = [];
+    private readonly List<Action<T>> trailing = [];
 
-    public int ListenerCount => listeners.Count;
+    public int ListenerCount => listeners.Count + trailing.Count;
+
+    /// <summary>Runs after every ordinary listener (see <see cref="UIEvent"/>).</summary>
+    public void AddTrailingListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        trailing.Add(listener);
+    }
 
     public void AddListener(Action<T> listener)
     {
@@ -71,11 +97,12 @@ public class UIEvent<T>
         }
     }
 
+    /// <summary>Removes the ordinary listeners; trailing ones belong to the widget and stay.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T value)
     {
-        foreach (var l in listeners.ToArray())
+        foreach (var l in listeners.Concat(trailing).ToArray())
         {
             try
             {
