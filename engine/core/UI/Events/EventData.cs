@@ -65,6 +65,9 @@ public class PointerEventData(EventSystem? eventSystem) : BaseEventData(eventSys
     /// <summary>The object that took the press (its down handler, or its click handler when it has no down handler).</summary>
     public GameObject? pointerPress { get; set; }
 
+    /// <summary>The object that takes the click of this press: the click handler above the hit, found when the press began.</summary>
+    public GameObject? pointerClick { get; set; }
+
     /// <summary>The object that was hit when the press began, whether it handled anything or not.</summary>
     public GameObject? rawPointerPress { get; set; }
 

@@ -95,12 +95,13 @@ public sealed partial class EventSystem
             data.pointerPressRaycast = data.pointerCurrentRaycast;
             DeselectIfSelectionChanged(over, data);
 
-            var taker = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.pointerDownHandler)
-                ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+            var clicker = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+            var taker = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.pointerDownHandler) ?? clicker;
             var now = Time.unscaledTime;
             data.clickCount = taker is not null && taker == data.pointerPress && now - data.clickTime < DoubleClickSeconds ? data.clickCount + 1 : 1;
             data.clickTime = now;
             data.pointerPress = taker;
+            data.pointerClick = clicker;
             data.rawPointerPress = over;
             data.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
             if (data.pointerDrag is not null)
@@ -113,12 +114,13 @@ public sealed partial class EventSystem
             var press = data.pointerPress;
             ExecuteEvents.Execute(press, data, ExecuteEvents.pointerUpHandler);
             var clickTarget = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
-            if (press is not null && press == clickTarget && data.eligibleForClick)
+            if (data.pointerClick is { } clicker && clicker == clickTarget && data.eligibleForClick)
             {
-                ExecuteEvents.Execute(press, data, ExecuteEvents.pointerClickHandler);
+                ExecuteEvents.Execute(clicker, data, ExecuteEvents.pointerClickHandler);
             }
             data.eligibleForClick = false;
             data.pointerPress = null;
+            data.pointerClick = null;
             data.rawPointerPress = null;
             if (data.pointerDrag is not null && data.dragging)
             {

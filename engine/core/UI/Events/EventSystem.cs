@@ -9,8 +9,9 @@ namespace Duskline.Engine.UI;
 /// </summary>
 /// <remarks>
 /// Pointer events go to the first object, from the hit graphic's object upwards, that handles them (a handler
-/// stops an event). A press goes to the down handler (or, lacking one, the click handler); the click follows only
-/// when the release happens over the object that took the press and no drag took the press over in between.
+/// stops an event). A press goes to the down handler; the click goes to the click handler above the hit, found
+/// when the press began, and follows only when the release happens over that same handler and no drag took the
+/// press over in between (so an object that swallows presses does not keep its parents from being clicked).
 /// Enter and exit follow the first object upwards that handles either. Touches, when there are any, are pointers
 /// of their own, and the mouse is ignored while a finger is down.
 /// </remarks>
