@@ -26,10 +26,9 @@ public static class ContentCheck
             foreach (var (table, ids) in required)
             {
                 var entries = names.ByLanguage[language.Code][table];
-                var missing = ids.Distinct().FirstOrDefault(id => !entries.ContainsKey(id), ushort.MaxValue);
-                if (missing != ushort.MaxValue)
+                foreach (var id in ids.Distinct().Where(id => !entries.ContainsKey(id)).Take(1))
                 {
-                    throw new ContentSourceException($"names/{language.Code}.json: {table} has no entry for id {missing}");
+                    throw new ContentSourceException($"names/{language.Code}.json: {table} has no entry for id {id}");
                 }
             }
         }
