@@ -12,7 +12,7 @@ namespace Duskline.Engine;
 /// order. An event that leaves the state, or switches the animator off, ends the step. The first step enters the
 /// default state. Switching the animator off freezes it where it is; switching it on goes on from there.
 /// </remarks>
-[ExecutionOrder(ExecutionOrderAttribute.First)]
+[ExecutionOrder(ExecutionOrderAttribute.First - 1)]
 public sealed partial class Animator : Component
 {
     private const int MaxTransitionsPerStep = 32;

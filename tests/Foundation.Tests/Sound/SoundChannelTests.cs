@@ -163,4 +163,22 @@ public sealed class SoundChannelTests : SoundFixture
         Assert.Null(manager.BGMSource!.Output);
         Assert.False(SE._000_OK.IsPlay());
     }
+
+    [Fact]
+    public void An_animation_event_plays_its_effect_as_a_shot_through_the_sound_component()
+    {
+        var manager = Create(1);
+        Give(manager, SE._005_Pack_Disperse);
+        var pack = new GameObject("pack");
+        pack.AddComponent<Animator>().Controller = new AnimatorController
+        {
+            States = { new("Open", 1) { Events = { new(0.05f, "PlaySE", SE._005_Pack_Disperse) } } },
+        };
+        pack.AddComponent<SoundBehaviour>();
+
+        Host.Step(5);
+
+        Assert.Equal(1, VoiceOf(manager.SESources[0]).OverlayCount);
+        Assert.Null(manager.SESources[0].clip);
+    }
 }
