@@ -57,7 +57,6 @@ public sealed partial class ScreenCaptureUtil
     {
         ArgumentNullException.ThrowIfNull(texture);
         using var output = new MemoryStream();
-        // PERF: encoding runs on the main thread because the caller owns the frame budget (see EncodesAsync).
         new ImageWriter().WriteJpg(texture.Pixels, texture.Width, texture.Height, ColorComponents.RedGreenBlue, output, Math.Clamp(quality, 1, 100));
         texture.Destroy();
         return output.ToArray();
