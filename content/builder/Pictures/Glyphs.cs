@@ -68,8 +68,11 @@ public static class Glyphs
                 pen.Polygon(color, (cx - s * 0.78f, cy - s * 0.05f), (cx + s * 0.78f, cy - s * 0.05f), (cx, cy + s * 0.85f));
                 break;
             case SkillData.SkillType.Buff:
-                Chevron(pen, cx, cy - s * 0.3f, s, color);
-                Chevron(pen, cx, cy + s * 0.35f, s, color);
+                // An upward arrow with a plus: "stat raised", unlike the assault job's chevrons.
+                pen.Polygon(color, (cx - s * 0.2f, cy - s * 0.95f), (cx + s * 0.45f, cy - s * 0.2f), (cx + s * 0.15f, cy - s * 0.2f),
+                    (cx + s * 0.15f, cy + s * 0.85f), (cx - s * 0.55f, cy + s * 0.85f), (cx - s * 0.55f, cy - s * 0.2f), (cx - s * 0.85f, cy - s * 0.2f));
+                pen.Box(cx + s * 0.45f, cy + s * 0.12f, cx + s * 0.65f, cy + s * 0.82f, s * 0.04f, color);
+                pen.Box(cx + s * 0.2f, cy + s * 0.37f, cx + s * 0.9f, cy + s * 0.57f, s * 0.04f, color);
                 break;
             case SkillData.SkillType.Craft:
                 pen.Line(cx - s * 0.6f, cy + s * 0.75f, cx + s * 0.25f, cy - s * 0.1f, s * 0.26f, color);
