@@ -117,6 +117,22 @@ public sealed class OptionTests : IDisposable
         Assert.Equal(edited, Option.Value);
     }
 
+    [Fact]
+    public void Reflect_sets_the_sound_volumes_of_the_given_record_and_leaves_the_value_alone()
+    {
+        shell.Start();
+        var sound = new GameObject("Sound").AddComponent<Util.SoundManager>();
+
+        Option.Reflect(Option.Copy with { BGM = 0.25f, SE = 0f });
+        Assert.Equal(0.25f, sound.BGMVolume);
+        Assert.Equal(0f, sound.SEVolume);
+        Assert.Equal(Option.Data.Default, Option.Value);
+
+        Option.Reflect();
+        Assert.Equal(0.8f, sound.BGMVolume);
+        Assert.Equal(0.9f, sound.SEVolume);
+    }
+
     private void Restart(SystemLanguage system)
     {
         var next = new ShellFixture(folder, system, start: false);

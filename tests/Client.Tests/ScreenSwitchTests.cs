@@ -227,6 +227,26 @@ public sealed class ScreenSwitchTests : IDisposable
     }
 
     [Fact]
+    public void The_overlay_covers_the_screen_fades_out_over_its_close_animation_and_only_then_goes()
+    {
+        shell.Host.Run(async () =>
+        {
+            await NowLoading.LoadAsync();
+            var overlay = NowLoading.Instance!;
+            var backdrop = overlay.GetComponentInChildren<Duskline.Engine.UI.Image>()!;
+            Assert.Equal(1f, backdrop.color.a);
+            Assert.True(backdrop.raycastTarget);
+
+            var start = Time.timeAsDouble;
+            overlay.Close();
+            await shell.Host.Until(() => backdrop.color.a < 1f, "fade started");
+            Assert.NotNull(NowLoading.Instance);
+            await shell.Host.Until(() => NowLoading.Instance is null, "overlay gone");
+            Assert.True(Time.timeAsDouble - start >= NowLoading.CloseSeconds - shell.Host.FrameSeconds);
+        });
+    }
+
+    [Fact]
     public void CloseAsync_ends_once_the_overlay_is_gone_and_added_close_actions_run()
     {
         shell.Host.Run(async () =>

@@ -5,11 +5,11 @@ namespace Project.Core;
 
 /// <summary>
 /// The loading overlay: a built-in scene that covers the screen during a screen change. While it is up it holds the
-/// keyboard and gamepad focus; when it has played its closing fade it unloads its scene, and its going reopens every
+/// keyboard and gamepad focus; when its "Close" animation has played it unloads its scene, and its going reopens every
 /// input gate (<see cref="OnClose"/>).
 /// </summary>
 /// <remarks>
-/// States: absent; loading (scene added, 250 ms wait); up; closing (fade playing, focus released); gone (scene
+/// States: absent; loading (scene added, 250 ms wait); up; closing ("Close" playing, focus released); gone (scene
 /// unloaded, <see cref="OnClose"/> run). <see cref="LoadAsync()"/> while up or closing does nothing and does not wait.
 /// Main thread only.
 /// </remarks>
@@ -18,10 +18,12 @@ public sealed partial class NowLoading : SingletonBehaviour<NowLoading>
     /// <summary>How long a freshly added overlay stays before the switch goes on.</summary>
     public const int ShowMilliseconds = 250;
 
-    /// <summary>Length of the closing fade, in unscaled seconds.</summary>
+    /// <summary>Length of the closing fade, in seconds of frame time.</summary>
     public const float CloseSeconds = 0.3f;
 
-    private float closeStarted;
+    /// <summary>The animator trigger that starts the closing fade.</summary>
+    public const string CloseTrigger = "Close";
+
     private bool destroyRequested;
 
     static NowLoading()
@@ -42,10 +44,10 @@ public sealed partial class NowLoading : SingletonBehaviour<NowLoading>
     /// <summary>Run when the overlay object is destroyed; by default opens the whole input gate again.</summary>
     public Action OnClose { get; set; }
 
-    public bool IsClosing { get; private set; }
+    /// <summary>The overlay's animator: a looping "Up" state, and "Close", whose end calls <see cref="Destroy"/>.</summary>
+    public AnimatorUtil? Anime { get; set; }
 
-    /// <summary>How opaque the overlay is now: 1 while up, falling to 0 over the closing fade.</summary>
-    public float Opacity => IsClosing ? Math.Clamp(1f - ((Time.unscaledTime - closeStarted) / CloseSeconds), 0f, 1f) : 1f;
+    public bool IsClosing { get; private set; }
 
     /// <summary>Shows the overlay when it is not up: adds its scene, then waits 250 ms under the global token.</summary>
     public static async Task LoadAsync()
@@ -89,10 +91,19 @@ public sealed partial class NowLoading : SingletonBehaviour<NowLoading>
             RenderSettings.skybox = SkyBox;
         }
         OverlayInput.ReleaseFocus?.Invoke(this);
-        if (!IsClosing)
+        if (IsClosing)
         {
-            IsClosing = true;
-            closeStarted = Time.unscaledTime;
+            return;
+        }
+        IsClosing = true;
+        if (Anime is { } anime)
+        {
+            anime.SetTrigger(CloseTrigger);
+        }
+        else
+        {
+            // An overlay without its animation has nothing to play: it goes at once.
+            Destroy();
         }
     }
 
@@ -120,14 +131,10 @@ public sealed partial class NowLoading : SingletonBehaviour<NowLoading>
         SceneController.Instance.CloseScene(Scene.NowLoading);
     }
 
-    protected override void Initialize() => OverlayInput.HoldFocus?.Invoke(this);
-
-    protected override void Update()
+    protected override void Initialize()
     {
-        if (IsClosing && Time.unscaledTime - closeStarted >= CloseSeconds)
-        {
-            Destroy();
-        }
+        Anime ??= GetComponent<AnimatorUtil>();
+        OverlayInput.HoldFocus?.Invoke(this);
     }
 
     protected override void DestroyEvent()

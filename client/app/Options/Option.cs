@@ -1,4 +1,5 @@
 using Duskline.Engine;
+using Util;
 
 namespace Project.Core;
 
@@ -82,6 +83,22 @@ public static partial class Option
         }
         catch (UnauthorizedAccessException)
         {
+        }
+    }
+
+    /// <summary>Applies the current settings to sound.</summary>
+    public static void Reflect() => Reflect(Value);
+
+    /// <summary>
+    /// Applies the volumes of <paramref name="data"/> to the sound manager (which clamps and maps them to decibels);
+    /// <see cref="Value"/> is not changed, so a screen can preview an edit and undo it with <see cref="Reflect()"/>.
+    /// </summary>
+    public static void Reflect(Data data)
+    {
+        if (SoundManager.Instance is { } sound)
+        {
+            sound.BGMVolume = data.BGM;
+            sound.SEVolume = data.SE;
         }
     }
 
