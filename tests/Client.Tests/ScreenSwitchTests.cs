@@ -1,6 +1,7 @@
 using Duskline.Engine;
 using Project.Core;
 using Scene = Project.Core.Scene;
+using Util.Input;
 
 namespace Duskline.Client.Tests;
 
@@ -12,6 +13,7 @@ public sealed class ScreenSwitchTests : IDisposable
     private readonly List<string> entries = [];
     private int overlayLoads;
     private double? entryTime;
+    private readonly InputUtil gate;
 
     public ScreenSwitchTests()
     {
@@ -30,7 +32,7 @@ public sealed class ScreenSwitchTests : IDisposable
         };
         OverlayInput.HoldFocus = o => calls.Add("hold focus");
         OverlayInput.ReleaseFocus = o => calls.Add("release focus");
-        OverlayInput.OpenAll = () => calls.Add("open input");
+        gate = new GameObject("Input").AddComponent<InputUtil>();
         ScreenEntries.Title = () => Screen("Title", null);
         ScreenEntries.Organize = () => Screen("Organize", SceneAddress.Organize);
         ScreenEntries.Alchemy = () => Screen("Alchemy", SceneAddress.Alchemy);
@@ -78,6 +80,7 @@ public sealed class ScreenSwitchTests : IDisposable
         shell.Host.Run(async () =>
         {
             await SceneController.Instance.AddSceneAsync(SceneAddress.Menu);
+            gate.AllEnabled = false;
             var start = Time.timeAsDouble;
 
             var change = Controller.LoadSceneAsync(SceneAddress.Menu, SceneAddress.Pack);
@@ -89,7 +92,10 @@ public sealed class ScreenSwitchTests : IDisposable
             Assert.False(SceneAddress.Menu.IsLoaded);
             Assert.True(SceneAddress.Pack.IsLoaded);
             await shell.Host.Until(() => NowLoading.Instance is null && !SceneUtil.IsLoaded(Scene.NowLoading), "overlay gone");
-            Assert.Equal(["hold focus", "Pack", "release focus", "release focus", "open input"], calls);
+            Assert.Equal(["hold focus", "Pack", "release focus", "release focus"], calls);
+            Assert.True(gate.KeyEnabled);
+            Assert.True(gate.RayEnabled);
+            Assert.True(gate.AxisEnabled);
             Assert.Equal(1, overlayLoads);
         });
     }
@@ -253,15 +259,16 @@ public sealed class ScreenSwitchTests : IDisposable
         {
             await NowLoading.LoadAsync();
             var overlay = NowLoading.Instance!;
-            var closed = 0;
-            overlay.Close(() => closed++);
+            gate.AllEnabled = false;
+            var closed = new List<bool>();
+            overlay.Close(() => closed.Add(gate.RayEnabled));
 
             await overlay.CloseAsync();
 
             Assert.Null(NowLoading.Instance);
             Assert.False(SceneUtil.IsLoaded(Scene.NowLoading));
-            Assert.Equal(1, closed);
-            Assert.Equal(1, calls.Count(c => c == "open input"));
+            // The added action runs after the default one has opened the gates.
+            Assert.Equal([true], closed);
         });
     }
 

@@ -20,7 +20,6 @@ public sealed class ShellFixture : IDisposable
         ClearScreenEntries();
         OverlayInput.HoldFocus = null;
         OverlayInput.ReleaseFocus = null;
-        OverlayInput.OpenAll = null;
         if (start)
         {
             Start();

@@ -1,5 +1,6 @@
 using Duskline.Engine;
 using Util;
+using Util.Input;
 
 namespace Project.Core;
 
@@ -35,7 +36,13 @@ public sealed partial class NowLoading : SingletonBehaviour<NowLoading>
     {
         // The overlay goes with its scene; it is never kept across scene changes.
         ShouldDontDestroy = false;
-        OnClose = () => OverlayInput.OpenAll?.Invoke();
+        OnClose = static () =>
+        {
+            if (InputUtil.Instance is { } gate)
+            {
+                gate.AllEnabled = true;
+            }
+        };
     }
 
     /// <summary>The sky box applied when the overlay closes without one of its own; set once content is loaded.</summary>

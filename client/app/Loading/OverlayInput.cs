@@ -1,8 +1,8 @@
 namespace Project.Core;
 
 /// <summary>
-/// How the loading overlay takes part in input: the focus controller takes and returns the keyboard and gamepad
-/// focus, the input gate opens all its gates when the overlay goes. The input layer installs these at start-up.
+/// How the loading overlay takes part in keyboard and gamepad navigation: the focus controller takes the focus when
+/// the overlay comes up and gives it back when it closes. The focus controller installs these at start-up.
 /// </summary>
 public static class OverlayInput
 {
@@ -11,7 +11,4 @@ public static class OverlayInput
 
     /// <summary>Takes the overlay out of the focus stack (nothing when it is not there).</summary>
     public static Action<NowLoading>? ReleaseFocus { get; set; }
-
-    /// <summary>Opens the key, pointer and axis gates together.</summary>
-    public static Action? OpenAll { get; set; }
 }
