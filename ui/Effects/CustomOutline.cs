@@ -3,7 +3,7 @@ using Duskline.Engine;
 using Duskline.Engine.UI;
 using Util;
 
-namespace Duskline.UI;
+namespace Util.UI;
 
 /// <summary>
 /// Draws copies of its graphic's mesh underneath it, each shifted, recoloured and (for text) with every glyph

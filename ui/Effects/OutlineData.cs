@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duskline.Engine;
 
-namespace Duskline.UI;
+namespace Util.UI;
 
 /// <summary>One copy drawn under a graphic: its colour, its offset (y downwards) and the scale of each glyph.</summary>
 public struct OutlineData

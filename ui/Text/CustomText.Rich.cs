@@ -1,7 +1,7 @@
 using System.Globalization;
 using Duskline.Engine;
 
-namespace Duskline.UI;
+namespace Util.UI;
 
 public partial class CustomText
 {

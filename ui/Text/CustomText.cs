@@ -3,7 +3,7 @@ using Duskline.Engine;
 using Duskline.Engine.UI;
 using Util;
 
-namespace Duskline.UI;
+namespace Util.UI;
 
 /// <summary>
 /// The text widget of every screen: Japanese line breaking when the text is set, a rebuild of chosen layout

@@ -1,7 +1,7 @@
 using System.Collections.Frozen;
 using Duskline.Engine;
 
-namespace Duskline.UI;
+namespace Util.UI;
 
 /// <summary>
 /// Japanese line-breaking prohibitions: closing marks, small kana and punctuation never start a line, opening

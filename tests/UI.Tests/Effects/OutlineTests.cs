@@ -1,6 +1,7 @@
 using System.Numerics;
-using Duskline.Engine;
 using Duskline.Engine.Headless;
+using Duskline.Engine;
+using Util.UI;
 
 namespace Duskline.UI.Tests.Effects;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duskline.Engine;
+using Util.UI;
 
 namespace Duskline.UI.Tests.Text;
 

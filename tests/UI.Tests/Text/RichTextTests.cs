@@ -1,3 +1,5 @@
+using Util.UI;
+
 namespace Duskline.UI.Tests.Text;
 
 public sealed class RichTextTests
