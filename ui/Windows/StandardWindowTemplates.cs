@@ -1,0 +1,147 @@
+using System.Numerics;
+using Duskline.Engine.Content;
+using Duskline.Engine.UI;
+using Duskline.Engine;
+using Util.Input;
+using Util.UI.Buttons;
+using Util.UI.Toggles;
+using Util.UI;
+using Util;
+
+namespace Util.UI.Windows;
+
+/// <summary>
+/// The templates of the blocker and the standard windows, built in code with the shared theme. Each window closes
+/// by destroying its own object when it raises its close event.
+/// </summary>
+public static partial class StandardWindowTemplates
+{
+    private const float MessageHeight = 150;
+    private const float Footer = UITheme.ButtonHeight + UITheme.Spacing + UITheme.Padding;
+
+    /// <summary>A full-screen dim layer that catches every press and turns it into the window's background press.</summary>
+    public static readonly ObjectTemplate Blocker = new(nameof(WindowBG), parent =>
+    {
+        var rect = UIFactory.Node(nameof(WindowBG), parent).Stretch();
+        var image = UIFactory.Fill(rect, UITheme.Blocker);
+        // A plain tint would flash on every press of the background; the blocker keeps one look.
+        var button = new CustomButton { targetGraphic = image, transition = Selectable.Transition.None };
+        rect.gameObject.AddComponent(button);
+        rect.gameObject.AddComponent<WindowBG>();
+        return rect.gameObject;
+    });
+
+    public static readonly ObjectTemplate Message = new(nameof(MessageWindow), parent => BuildMessage(new MessageWindow(), parent, 0));
+
+    public static readonly ObjectTemplate MessageWithToggle = new(nameof(MessageWindowWithToggle), parent =>
+    {
+        var window = new MessageWindowWithToggle();
+        return BuildMessage(window, parent, UITheme.ToggleSize + UITheme.Spacing, body =>
+            window.Toggle = UIFactory.Toggle(body, "Toggle", "").PlaceRow(Footer + (UITheme.ToggleSize / 2)));
+    });
+
+    public static readonly ObjectTemplate ScrollMessage = new(nameof(ScrollMessageWindow), parent =>
+    {
+        var window = new ScrollMessageWindow();
+        return BuildMessage(window, parent, 0, body =>
+        {
+            window.Mask = window._Text.rectTransform;
+            window.LayoutGroups = [window._Text.rectTransform];
+        });
+    });
+
+    public static readonly ObjectTemplate SelectIntMessage = new(nameof(SelectIntMessageWindow), parent =>
+    {
+        var window = new SelectIntMessageWindow();
+        return BuildMessage(window, parent, UITheme.ButtonHeight + UITheme.Spacing, body => window.SelectInt = BuildSelectInt(body, Footer + (UITheme.ButtonHeight / 2)));
+    });
+
+    public static readonly ObjectTemplate Question = new(nameof(QuestionWindow), parent => BuildQuestion(new QuestionWindow(), parent, 0));
+
+    public static readonly ObjectTemplate QuestionWithToggle = new(nameof(QuestionWindowWithToggle), parent =>
+    {
+        var window = new QuestionWindowWithToggle();
+        return BuildQuestion(window, parent, UITheme.ToggleSize + UITheme.Spacing, body =>
+            window.Toggle = UIFactory.Toggle(body, "Toggle", "").PlaceRow(Footer + (UITheme.ToggleSize / 2)));
+    });
+
+    public static readonly ObjectTemplate SelectIntQuestion = new(nameof(SelectIntQuestionWindow), parent =>
+    {
+        var window = new SelectIntQuestionWindow();
+        return BuildQuestion(window, parent, UITheme.ButtonHeight + UITheme.Spacing, body => window.SelectInt = BuildSelectInt(body, Footer + (UITheme.ButtonHeight / 2)));
+    });
+
+    public static readonly ObjectTemplate QuestionWithInputText = new(nameof(QuestionWindowWithInputText), parent =>
+    {
+        var window = new QuestionWindowWithInputText();
+        var extra = UITheme.FieldHeight + UITheme.Spacing;
+        var (root, body) = Frame(window, parent, window.GetType().Name, extra);
+        (window.Yes, window.No) = YesNo(body);
+        window.Input = UIFactory.Field(body, "Input");
+        window.Input.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), UITheme.FieldHeight), new Vector2(0, Footer + (UITheme.FieldHeight / 2)));
+        return Finish(window, root);
+    });
+
+    /// <summary>Every standard window by its class name.</summary>
+    public static WindowDictionary CreateDictionary()
+    {
+        var all = new WindowDictionary();
+        foreach (var t in new[] { Message, MessageWithToggle, ScrollMessage, SelectIntMessage, Question, QuestionWithToggle, SelectIntQuestion, QuestionWithInputText, Choice, CancellableChoice })
+        {
+            all.Add(t.Name, t);
+        }
+        return all;
+    }
+
+    /// <summary>A window panel with its message text at the top and room for <paramref name="extra"/> above the footer.</summary>
+    private static (RectTransform root, GameObject body) Frame(MessageWindowBase window, GameObject? parent, string name, float extra)
+    {
+        var root = UIFactory.Panel(name, parent!, new Vector2(UITheme.WindowWidth, UITheme.Padding + MessageHeight + extra + Footer));
+        var text = UIFactory.Label(root.gameObject, "Message", UITheme.BodySize, TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch(UITheme.Padding, Footer + extra, UITheme.Padding, UITheme.Padding);
+        text.IsHyphenation = true;
+        window._Text = text;
+        return (root, root.gameObject);
+    }
+
+    private static GameObject Finish(MessageWindowBase window, RectTransform root)
+    {
+        root.gameObject.AddComponent(window);
+        window.DestoryThis.AddListener(() => window.Destroy(window.gameObject));
+        return root.gameObject;
+    }
+
+    private static GameObject BuildMessage(MessageWindow window, GameObject? parent, float extra, Action<GameObject>? more = null)
+    {
+        var (root, body) = Frame(window, parent, window.GetType().Name, extra);
+        window.OK = UIFactory.Button(body, "OK", "OK", UITheme.ButtonPositive);
+        window.OK.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, UITheme.Padding + (UITheme.ButtonHeight / 2)));
+        more?.Invoke(body);
+        return Finish(window, root);
+    }
+
+    private static GameObject BuildQuestion(QuestionWindow window, GameObject? parent, float extra, Action<GameObject>? more = null)
+    {
+        var (root, body) = Frame(window, parent, window.GetType().Name, extra);
+        (window.Yes, window.No) = YesNo(body);
+        more?.Invoke(body);
+        return Finish(window, root);
+    }
+
+    /// <summary>The yes and no buttons side by side in the footer, yes first.</summary>
+    private static (ButtonTextPair yes, ButtonTextPair no) YesNo(GameObject body)
+    {
+        var offset = (UITheme.ButtonWidth + UITheme.Spacing) / 2;
+        var yes = UIFactory.Button(body, "Yes", "Yes", UITheme.ButtonPositive);
+        yes.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(-offset, UITheme.Padding + (UITheme.ButtonHeight / 2)));
+        var no = UIFactory.Button(body, "No", "No", UITheme.ButtonNegative);
+        no.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(offset, UITheme.Padding + (UITheme.ButtonHeight / 2)));
+        return (yes, no);
+    }
+
+    private static ToggleTextPair PlaceRow(this ToggleTextPair toggle, float y)
+    {
+        toggle.Toggle.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), UITheme.ToggleSize), new Vector2(0, y));
+        return toggle;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Duskline.Engine.Content;
+using Duskline.Engine.UI;
+using Duskline.Engine;
+using Util.Input;
+using Util.UI.Buttons;
+using Util.UI.Toggles;
+using Util.UI;
+using Util;
+
+namespace Util.UI.Windows;
+
+/// <summary>
+/// Creates every dialog by its class name behind a full-screen blocker. Windows stack in creation order: each new
+/// blocker covers every earlier window, so only the newest window can be pressed. The children of
+/// <see cref="Parent"/> are the list of open windows; nothing else keeps one.
+/// </summary>
+public class WindowManager : SingletonBehaviour<WindowManager>
+{
+    /// <summary>The container of every blocker; the manager's own rect.</summary>
+    public RectTransform Parent = null!;
+
+    /// <summary>Window templates by the simple name of the window class; the standard windows are there from the start.</summary>
+    public WindowDictionary Templates = StandardWindowTemplates.CreateDictionary();
+
+    /// <summary>Builds the blocker put under each window.</summary>
+    public ObjectTemplate BGTemplate = StandardWindowTemplates.Blocker;
+
+    /// <summary>Whether any window or blocker is showing under <see cref="Parent"/>.</summary>
+    public bool IsDisplayWindow
+    {
+        get
+        {
+            foreach (var child in Parent.gameObject.Children)
+            {
+                if (child.activeInHierarchy && child.transform.lossyScale.LengthSquared() >= 1e-10f)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A manager on its own screen-covering canvas, drawn above every screen canvas (<paramref name="sortingOrder"/>).
+    /// </summary>
+    public static WindowManager CreateInScene(int sortingOrder = 1000)
+    {
+        var go = new GameObject(nameof(WindowManager), null, new RectTransform());
+        go.AddComponent(new Canvas { sortingOrder = sortingOrder });
+        return go.AddComponent<WindowManager>();
+    }
+
+    protected override void Initialize() => Parent = transform as RectTransform ?? (RectTransform)gameObject.AddComponent(new RectTransform());
+
+    /// <summary>
+    /// Opens the window whose template is registered under <typeparamref name="T"/>'s class name. The blocker
+    /// covers the screen at once; the window is built at the next update step and linked to its blocker before
+    /// the task completes. The task's result is empty when the template fails to build.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">No template has that name; nothing is shown.</exception>
+    public Task<T?> Create<T>() where T : MessageWindowBase => Create<T>(Templates[typeof(T).Name]);
+
+    /// <summary>Opens a window from the given template, behind its own blocker.</summary>
+    public Task<T?> Create<T>(ObjectTemplate key) where T : MessageWindowBase
+    {
+        var blocker = BGTemplate.Instantiate(Parent.gameObject);
+        var bg = blocker.GetComponent<WindowBG>() ?? throw new InvalidOperationException($"{BGTemplate.Name} built no WindowBG on its root");
+        ((RectTransform)blocker.transform).anchoredPosition = Vector2.Zero;
+        return Complete<T>(key, bg);
+    }
+
+    /// <summary>Builds a copy of an already loaded window at once, as the last child of <see cref="Parent"/>; no blocker.</summary>
+    public T Create<T>(T template) where T : MessageWindowBase
+    {
+        var go = ObjectTemplate.Instantiate(template.gameObject, Parent.gameObject);
+        ((RectTransform)go.transform).anchoredPosition = Vector2.Zero;
+        return go.GetComponent<T>() ?? throw new InvalidOperationException($"{go.Name} carries no {typeof(T).Name}");
+    }
+
+    private async Task<T?> Complete<T>(ObjectTemplate key, WindowBG bg) where T : MessageWindowBase
+    {
+        await Frames.NextUpdate();
+        GameObject? built = null;
+        T? window = null;
+        if (bg != null)
+        {
+            try
+            {
+                built = key.Instantiate(bg.Rect.gameObject);
+                window = built.GetComponent<T>();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Info($"window template {key.Name} failed to build: {e.Message}");
+            }
+        }
+        if (window is null)
+        {
+            // A window that never came must not leave its blocker covering the screen.
+            EngineObject.Destroy(built);
+            EngineObject.Destroy(bg?.gameObject);
+            return null;
+        }
+        window.rectTransform.anchoredPosition = Vector2.Zero;
+        window.Initialize(bg!);
+        bg!.Initialize(window);
+        return window;
+    }
+}
+
+/// <summary>Window templates by the simple name of their window class.</summary>
+public sealed class WindowDictionary : Dictionary<string, ObjectTemplate>
+{
+    public WindowDictionary()
+        : base(StringComparer.Ordinal)
+    {
+    }
+}
