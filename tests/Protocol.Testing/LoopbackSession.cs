@@ -18,7 +18,7 @@ public sealed class LoopbackSession
     private readonly List<RecordedRequest> recorded = [];
     private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly SemaphoreSlim sending = new(1, 1);
-    private byte[] sessionKey = [];
+    private volatile byte[] sessionKey = [];
 
     internal LoopbackSession(LoopbackServer server, TcpClient socket, CancellationToken stop)
     {
@@ -160,9 +160,10 @@ public sealed class LoopbackSession
             return fault.Kind == ServerFrame.FrameKind.Whole;
         }
         var reply = server.HandShake(HandShake);
+        // The key is in place before the reply leaves: a test that sees the client connected may send at once.
+        sessionKey = reply.Responce ?? [];
         // The handshake reply carries no header byte: the frame is the document alone.
         await SendOneAsync(ServerFrame.Plain(ServerFrame.Bson(reply)), password).ConfigureAwait(false);
-        sessionKey = reply.Responce ?? [];
         return true;
     }
 
