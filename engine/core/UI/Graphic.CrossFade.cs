@@ -41,7 +41,7 @@ public abstract partial class Graphic
             SetFadeColor(to);
             return;
         }
-        fade = Tweens.Float(this, 0f, 1f, duration, t => SetFadeColor(Color.Lerp(from, to, t))).SetUnscaled(ignoreTimeScale);
+        fade = Tweens.Float(this, 0f, 1f, duration, t => SetFadeColor(t >= 1f ? to : Color.Lerp(from, to, t))).SetUnscaled(ignoreTimeScale);
     }
 
     /// <summary>Fades only the alpha of the cross-fade colour.</summary>
