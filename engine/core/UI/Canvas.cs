@@ -24,6 +24,7 @@ public sealed class Canvas : UIBehaviour, IRenderable
     private const int OverlayBand = 500_000_000;
     private const int CameraDepthStep = 100_000;
 
+    private readonly List<Graphic> drawList = [];
     private RenderMode mode;
     private float ownScale = 1f;
 
@@ -103,7 +104,7 @@ public sealed class Canvas : UIBehaviour, IRenderable
             return;
         }
         var ui = new UIDrawContext(context);
-        foreach (var g in CanvasWalker.Graphics(this))
+        foreach (var g in CanvasWalker.Graphics(this, drawList))
         {
             g.Draw(ui);
         }

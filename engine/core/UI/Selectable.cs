@@ -30,7 +30,9 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
                 return;
             }
             interactableValue = value;
-            if (!value && EventSystem.current is { } es && es.currentSelectedGameObject == gameObject && !es.alreadySelecting)
+            // Read through the selected object's components: this may run in an object initialiser, before the
+            // component has an object of its own.
+            if (!value && EventSystem.current is { alreadySelecting: false } es && es.currentSelectedGameObject is { } selected && selected.Components.Contains(this))
             {
                 es.SetSelectedGameObject(null);
             }

@@ -129,9 +129,8 @@ public sealed class CustomButtonTests : IDisposable
     public void A_programmatic_click_on_a_disabled_or_non_interactable_button_does_nothing()
     {
         var clicks = 0;
-        var button = ui.Button("b", Vector2.Zero);
+        var button = ui.Button("b", Vector2.Zero, b => b.interactable = false);
         button.onClick.AddListener(() => clicks++);
-        button.interactable = false;
         button.Click();
         button.interactable = true;
         button.enabled = false;
