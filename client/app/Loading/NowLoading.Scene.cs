@@ -2,6 +2,7 @@ using System.Numerics;
 using Duskline.Engine;
 using Duskline.Engine.UI;
 using Util;
+using Util.UI;
 
 namespace Project.Core;
 
@@ -10,8 +11,7 @@ public sealed partial class NowLoading
     /// <summary>Above every screen's canvas and every window.</summary>
     public const int SortingOrder = 30000;
 
-    private static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f);
-    private static readonly Color BarColor = new(0.86f, 0.62f, 0.32f);
+    private static readonly Vector2 BarSize = new(UITheme.WindowWidth, 6);
 
     private static readonly AnimatorController Animation = new("NowLoading")
     {
@@ -40,25 +40,18 @@ public sealed partial class NowLoading
     /// </summary>
     private static GameObject Build()
     {
-        var root = new GameObject(nameof(NowLoading), null, new RectTransform());
+        var root = UIFactory.Node(nameof(NowLoading), null).gameObject;
         root.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay, sortingOrder = SortingOrder });
 
-        var backdropObject = new GameObject("Backdrop", root, new RectTransform());
-        ((RectTransform)backdropObject.transform).Stretch();
-        var backdrop = (Image)backdropObject.AddComponent(new Image { color = Backdrop, raycastTarget = true });
+        var backdrop = UIFactory.Fill(UIFactory.Node("Backdrop", root).Stretch(), UITheme.FieldFill with { a = 1 });
+        backdrop.raycastTarget = true;
 
-        var barRect = new RectTransform();
-        var barObject = new GameObject("Bar", root, barRect);
-        barRect.SetAnchors(new Vector2(0.3f, 0.1f), new Vector2(0.7f, 0.1f), new Vector2(0.5f, 0.5f));
-        barRect.sizeDelta = new Vector2(0, 6);
-        var bar = (Image)barObject.AddComponent(new Image
-        {
-            color = BarColor,
-            type = Image.Type.Filled,
-            fillMethod = Image.FillMethod.Horizontal,
-            fillAmount = 0,
-            raycastTarget = false,
-        });
+        var barRect = UIFactory.Node("Bar", root).Place(new Vector2(0.5f, 0.1f), BarSize, Vector2.Zero);
+        var bar = UIFactory.Fill(barRect, UITheme.Accent);
+        bar.type = Image.Type.Filled;
+        bar.fillMethod = Image.FillMethod.Horizontal;
+        bar.fillAmount = 0;
+        bar.raycastTarget = false;
 
         var anime = root.AddComponent<AnimatorUtil>();
         anime.Anime!.Controller = Animation;
