@@ -20,10 +20,10 @@ public static class UIFactory
         return (RectTransform)go.transform;
     }
 
-    /// <summary>A fixed-size rect at an anchor point of its parent.</summary>
+    /// <summary>A fixed-size rect whose centre sits <paramref name="position"/> away from an anchor point of its parent.</summary>
     public static RectTransform Place(this RectTransform rect, Vector2 anchor, Vector2 size, Vector2 position)
     {
-        rect.SetAnchors(anchor, anchor, anchor);
+        rect.SetAnchors(anchor, anchor, new Vector2(0.5f, 0.5f));
         rect.sizeDelta = size;
         rect.anchoredPosition = position;
         return rect;
@@ -54,6 +54,7 @@ public static class UIFactory
             fontSize = size,
             alignment = anchor,
             color = color ?? UITheme.TextColor,
+            lineSpacing = UITheme.LineSpacing,
             raycastTarget = false,
         };
         rect.gameObject.AddComponent(text);

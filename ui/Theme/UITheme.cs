@@ -33,6 +33,9 @@ public static class UITheme
     public const float ButtonTextSize = 24;
     public const float SmallSize = 18;
 
+    /// <summary>Distance between lines as a multiple of the font size; the font's own lines touch.</summary>
+    public const float LineSpacing = 1.3f;
+
     // Sizes and spacing in UI units.
     public const float WindowWidth = 680;
     public const float Padding = 32;

@@ -15,6 +15,8 @@ public sealed partial class TextGenerator
 
         public List<Line> Lines { get; } = [];
 
+        private float nextTop;
+
         public float Height { get; private set; }
 
         public static Layout Build(string text, TextGenerationSettings settings)
@@ -172,9 +174,12 @@ public sealed partial class TextGenerator
                 height = metrics.LineHeight(settings.fontSize);
                 ascent = metrics.Ascent(settings.fontSize);
             }
-            var top = Height;
+            var top = nextTop;
             Lines.Add(new Line(start, end, top, height, ascent, width));
-            Height = top + (height * settings.lineSpacing);
+            // Line spacing goes between lines, not after the last one; whole pixels per line, so every line's
+            // glyphs land on the pixel grid and stay sharp.
+            nextTop = top + MathF.Round(height * settings.lineSpacing);
+            Height = top + height;
         }
 
         private static bool IsBlank(char c) => c is ' ' or '\t' or '\u3000' or '\r';

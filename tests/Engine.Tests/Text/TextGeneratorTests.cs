@@ -159,4 +159,16 @@ public sealed class TextGeneratorTests
         Assert.Equal(20, g.verts[0].glyphSize);
         Assert.Equal(0, g.verts[4].glyph);
     }
+
+    [Fact]
+    public void Line_spacing_goes_between_lines_in_whole_pixels()
+    {
+        var settings = Settings(500);
+        settings.lineSpacing = 1.3f;
+        var g = Lay("一\n二\n三", settings);
+        var height = g.lines[0].height;
+        Assert.All(g.lines, l => Assert.Equal(MathF.Round(l.topY), l.topY));
+        Assert.Equal(-MathF.Round(height * 1.3f), g.lines[1].topY);
+        Assert.Equal((2 * MathF.Round(height * 1.3f)) + height, g.rectExtents.height);
+    }
 }
