@@ -157,6 +157,20 @@ public sealed class PointerEventTests : IDisposable
         Assert.Contains("low-box.DownLeft", log);
     }
 
+    [Fact]
+    public void A_second_event_system_takes_over_when_the_current_one_goes()
+    {
+        var spare = new GameObject("spare").AddComponent<EventSystem>();
+        var box = Box("box", Vector2.Zero);
+        box.AddLog(log);
+        Assert.Same(ui.EventSystem, EventSystem.current);
+        EngineObject.Destroy(ui.EventSystem.gameObject);
+        ui.Host.Step();
+        ui.Click(box);
+        Assert.Same(spare, EventSystem.current);
+        Assert.Contains("box.ClickLeft", log);
+    }
+
     private sealed class Dragger : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler
     {
         public List<string> Log { get; set; } = [];

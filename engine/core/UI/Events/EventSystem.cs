@@ -20,7 +20,7 @@ public sealed partial class EventSystem : Component
 {
     private GameObject? selected;
 
-    /// <summary>The event system that runs now: the first one enabled, until it is disabled.</summary>
+    /// <summary>The event system that runs now: the first one enabled, until it is disabled; then the next to update.</summary>
     public static EventSystem? current
     {
         get => EngineRuntime.Current.UI.EventSystem is { IsDestroyed: false } es ? es : null;
@@ -135,6 +135,8 @@ public sealed partial class EventSystem : Component
 
     protected override void Update()
     {
+        // When the current one went away, the next one to update takes over.
+        current ??= this;
         if (!ReferenceEquals(current, this))
         {
             return;
