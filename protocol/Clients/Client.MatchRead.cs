@@ -17,6 +17,7 @@ public sealed partial class Client
     private bool GameReadProcess<T>(
         Header header, KeepOpenCipherStream? crypt, BattleValueSignal expectedSignal, Action<T> outResult, GameResponce responce, Func<string> errorMethod, Action failure)
     {
+        var generation = QueueGeneration;
         if (header != Header.Json || crypt is null)
         {
             RaiseError(UnexpectedText(errorMethod(), "Header", HeaderText.Format(header)));
@@ -42,12 +43,12 @@ public sealed partial class Client
                 throw;
             }
             outResult(reply);
-            Append(PushHandler(responce));
+            AppendUnlessReplaced(PushHandler(responce), generation);
             return false;
         }
         try
         {
-            return GameReadProcess(crypt, (byte)signal, responce, UnexpectedText(errorMethod(), "BattleValueSignal", SignalText<BattleValueSignal>(signal)));
+            return GameReadProcess(crypt, (byte)signal, responce, UnexpectedText(errorMethod(), "BattleValueSignal", SignalText<BattleValueSignal>(signal)), generation);
         }
         finally
         {
@@ -58,6 +59,7 @@ public sealed partial class Client
     /// <summary>The reply handler of the ready signal: the first turn start, or the game set when the match ended at once.</summary>
     private bool GameRadyReadProcess(Header header, KeepOpenCipherStream? crypt, Completion<TurnStart?> record, GameResponce responce)
     {
+        var generation = QueueGeneration;
         if (header != Header.Json || crypt is null)
         {
             RaiseError(UnexpectedText(GameRadyName(), "Header", HeaderText.Format(header)));
@@ -74,7 +76,7 @@ public sealed partial class Client
                     return responce.OnGameSet is not { } onGameSet || onGameSet(set);
                 case (int)BattleValueSignal.TurnStart:
                     var start = WireFrame.Deserialize<TurnStart>(Serializer, crypt);
-                    Append(PushHandler(responce));
+                    AppendUnlessReplaced(PushHandler(responce), generation);
                     record.Deliver(start);
                     return false;
                 default:
@@ -97,6 +99,7 @@ public sealed partial class Client
 
     private bool GameReadProcess(Header header, KeepOpenCipherStream? crypt, GameResponce responce)
     {
+        var generation = QueueGeneration;
         if (header != Header.Json || crypt is null)
         {
             RaiseError(UnexpectedText(PushReaderName, "Header", HeaderText.Format(header)));
@@ -107,18 +110,18 @@ public sealed partial class Client
         {
             return true;
         }
-        return GameReadProcess(crypt, (byte)signal, responce, UnexpectedText(PushReaderName, "BattleValueSignal", SignalText<BattleValueSignal>(signal)));
+        return GameReadProcess(crypt, (byte)signal, responce, UnexpectedText(PushReaderName, "BattleValueSignal", SignalText<BattleValueSignal>(signal)), generation);
     }
 
     /// <summary>Hands a push to its callback; the callback runs before the next handler is appended.</summary>
-    private bool GameReadProcess(KeepOpenCipherStream crypt, byte signal, GameResponce responce, string errorMessage)
+    private bool GameReadProcess(KeepOpenCipherStream crypt, byte signal, GameResponce responce, string errorMessage, long generation)
     {
         switch ((BattleValueSignal)signal)
         {
             case BattleValueSignal.UpdateVisibility when responce.OnUpdateVisibility is { } onUpdateVisibility:
-                return CallbackStep(crypt, onUpdateVisibility);
+                return CallbackStep(crypt, onUpdateVisibility, generation);
             case BattleValueSignal.TurnStart when responce.OnTurnStart is { } onTurnStart:
-                return CallbackStep(crypt, onTurnStart);
+                return CallbackStep(crypt, onTurnStart, generation);
             case BattleValueSignal.GameSet when responce.OnGameSet is { } onGameSet:
                 return onGameSet(WireFrame.Deserialize<GameSet>(Serializer, crypt));
             default:
@@ -127,7 +130,7 @@ public sealed partial class Client
         }
     }
 
-    private bool CallbackStep<T>(KeepOpenCipherStream crypt, Func<T, GameResponce?> callback)
+    private bool CallbackStep<T>(KeepOpenCipherStream crypt, Func<T, GameResponce?> callback, long generation)
         where T : struct
     {
         var push = WireFrame.Deserialize<T>(Serializer, crypt);
@@ -135,7 +138,7 @@ public sealed partial class Client
         {
             return true;
         }
-        Append(PushHandler(next));
+        AppendUnlessReplaced(PushHandler(next), generation);
         return false;
     }
 

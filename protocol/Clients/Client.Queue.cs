@@ -10,12 +10,43 @@ public sealed partial class Client
     /// </summary>
     private readonly object queueLock = new();
 
+    /// <summary>Counts the clear-and-appends; guarded by <see cref="queueLock"/>.</summary>
+    private long queueGeneration;
+
+    /// <summary>The count of clear-and-appends so far; a handler takes it when it starts reading its frame.</summary>
+    private long QueueGeneration
+    {
+        get
+        {
+            lock (queueLock)
+            {
+                return queueGeneration;
+            }
+        }
+    }
+
     /// <summary>Appends a handler to the queue.</summary>
     private void Append(Func<Header, KeepOpenCipherStream?, bool> handler)
     {
         lock (queueLock)
         {
             ReadProcess.Enqueue(handler);
+        }
+    }
+
+    /// <summary>
+    /// Appends the next push handler unless an act has replaced the queue's content since <paramref name="since"/>:
+    /// that act's reply handler now waits, and arms the push handler itself once its reply is in. Appending anyway
+    /// would leave two handlers waiting, and the extra one would read a later match's frames with this set.
+    /// </summary>
+    private void AppendUnlessReplaced(Func<Header, KeepOpenCipherStream?, bool> handler, long since)
+    {
+        lock (queueLock)
+        {
+            if (queueGeneration == since)
+            {
+                ReadProcess.Enqueue(handler);
+            }
         }
     }
 
@@ -33,6 +64,7 @@ public sealed partial class Client
             {
                 removed.Add(handler);
             }
+            queueGeneration++;
             append();
         }
         foreach (var handler in removed)

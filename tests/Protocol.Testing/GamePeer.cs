@@ -8,8 +8,9 @@ namespace Duskline.Protocol.Testing;
 /// The matching, briefing, match, organize and purchase areas of a game server, for
 /// <see cref="LoopbackServer.Responder"/>. Every request gets the reply the protocol gives it, built from the
 /// properties below; <see cref="Replies"/> replaces the reply of one head (hex) for a test, and pushes at any
-/// other moment go through <see cref="LoopbackSession.SendAsync"/>. A head it does not know is recorded in
-/// <see cref="Unexpected"/> and left without a reply.
+/// other moment go through <see cref="LoopbackSession.SendAsync"/>. A head it does not know goes to
+/// <see cref="Fallback"/> (an <see cref="AccountPeer"/>, say) or, with none, is recorded in <see cref="Unexpected"/>
+/// and left without a reply.
 /// </summary>
 public sealed class GamePeer
 {
@@ -53,6 +54,9 @@ public sealed class GamePeer
 
     /// <summary>Replies that replace the default one for a head (hex).</summary>
     public ConcurrentDictionary<string, Func<RecordedRequest, IEnumerable<ServerFrame>?>> Replies { get; } = new();
+
+    /// <summary>Answers the requests of the other areas, so one responder serves a whole session.</summary>
+    public Func<RecordedRequest, IEnumerable<ServerFrame>?>? Fallback { get; set; }
 
     /// <summary>Heads (hex) of requests this peer was not told to expect.</summary>
     public ConcurrentQueue<string> Unexpected { get; } = new();
@@ -98,6 +102,10 @@ public sealed class GamePeer
             case CompleteAndProducts or Proceed or Products:
                 return [ServerFrame.Json(Offer)];
             default:
+                if (Fallback is { } fallback)
+                {
+                    return fallback(request);
+                }
                 Unexpected.Enqueue(request.HeadHex);
                 return null;
         }

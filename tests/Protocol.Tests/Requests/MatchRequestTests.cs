@@ -260,4 +260,40 @@ public sealed class MatchRequestTests : WireClientFixture
         await log.WaitForCount(1);
         Assert.Equal(["LoadAccountData 想定外のHeader受信 Exception"], Probe.Errors);
     }
+
+    [Fact]
+    public async Task An_act_written_while_a_push_callback_runs_leaves_one_handler_waiting()
+    {
+        Server.Responder = peer.Respond;
+        var session = await ConnectAsync();
+        using var inCallback = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        Client.GameResponce set = default;
+        set = Logging() with
+        {
+            OnTurnStart = start =>
+            {
+                inCallback.Set();
+                release.Wait(LoopbackServer.Bound);
+                log.Add($"turn {start.Turn}");
+                return set;
+            },
+        };
+        await Routine.RunAsync(Client.GameRady(set));
+        await session.SendAsync(GameFrames.TurnStart(new TurnStart(1, false, false, 1, null)));
+        Assert.True(inCallback.Wait(LoopbackServer.Bound));
+
+        // The turn end's frame goes out while the read path is still inside the callback.
+        var turnEnd = Routine.RunAsync(Client.TurnEnd(Me, 1, true, set));
+        await Poll.Until(() => session.Recorded.Count == 2, "turn end written");
+        release.Set();
+        Assert.True(await turnEnd);
+
+        await Poll.Until(() => !Client.ReadProcess.IsEmpty, "the push handler armed after the reply");
+        Assert.Single(Client.ReadProcess);
+        await session.SendAsync(GameFrames.GameSet(Won()));
+        await log.WaitForCount(2);
+        Assert.Empty(Client.ReadProcess);
+        Assert.Equal(["turn 1", "game set won"], log.Entries);
+    }
 }

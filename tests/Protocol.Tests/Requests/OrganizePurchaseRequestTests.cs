@@ -17,11 +17,15 @@ public sealed class OrganizePurchaseRequestTests : WireClientFixture
     {
         peer.Pack = new OpenPackResult(new PackResult(111, 121, 131), 40);
         peer.UntreatedList = [new UntreatedPurchase(1, 5, "pack_1", "r1"), new UntreatedPurchase(2, 1, "pack_2", "r2")];
+        var account = new AccountPeer(new UserInfo(null, null, 300, null, null, null, null, null, null, null, null, null, null, null));
+        peer.Fallback = account.Respond;
         Server.Responder = peer.Respond;
         await ConnectAsync();
 
         Assert.True(await Routine.RunAsync(Client.UpdateTeam(2, 131, 0)));
         Assert.True(await Routine.RunAsync(Client.BreakCharacter(212, 500)));
+        // The account area answers through the fallback on the same connection.
+        Assert.Equal(300u, (await Routine.RunAsync(Client.LoadAccountData(UserInfo.Target.Dogtag)))!.Value.Dogtag);
         var grant = await Routine.RunAsync(Client.AddPack(1, 5, Platform.Android, "pack_1", "r1"));
         Assert.Equal(new UntreatedPurchase(1, 5, "pack_1", "r1"), grant);
         var (r1, r2, r3, dogtag) = (await Routine.RunAsync(Client.OpenPack(1)))!.Value;
@@ -32,6 +36,7 @@ public sealed class OrganizePurchaseRequestTests : WireClientFixture
         Assert.Equal((ushort?)120, offer!.Value.Products![1].Products![0].Price);
         Assert.Empty(Probe.Errors);
         Assert.Empty(peer.Unexpected);
+        Assert.Empty(account.Unexpected);
     }
 
     public static TheoryData<string, Func<Client, System.Collections.IEnumerator>, string, ServerFrame, object?, string> WrongHeads => new()
