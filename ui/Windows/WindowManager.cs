@@ -63,12 +63,18 @@ public class WindowManager : SingletonBehaviour<WindowManager>
     public Task<T?> Create<T>() where T : MessageWindowBase => Create<T>(Templates[typeof(T).Name]);
 
     /// <summary>Opens a window from the given template, behind its own blocker.</summary>
-    public Task<T?> Create<T>(ObjectTemplate key) where T : MessageWindowBase
+    public Task<T?> Create<T>(ObjectTemplate key) where T : MessageWindowBase => Complete<T>(key, NewBlocker());
+
+    /// <summary>
+    /// Opens a window from a stored template reference (loaded through the content store), behind its own blocker;
+    /// the window is linked to the blocker before the task completes.
+    /// </summary>
+    public Task<T?> Create<T>(AssetReferenceMessageWindowBase key) where T : MessageWindowBase
     {
-        var blocker = BGTemplate.Instantiate(Parent.gameObject);
-        var bg = blocker.GetComponent<WindowBG>() ?? throw new InvalidOperationException($"{BGTemplate.Name} built no WindowBG on its root");
-        ((RectTransform)blocker.transform).anchoredPosition = Vector2.Zero;
-        return Complete<T>(key, bg);
+        var bg = NewBlocker();
+        var done = new TaskCompletionSource<T?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        key.InstantiateWindowAsync<T>(bg.Rect, false).Completed += op => done.SetResult(Link(op.Result, bg, op.Result?.gameObject));
+        return done.Task;
     }
 
     /// <summary>Builds a copy of an already loaded window at once, as the last child of <see cref="Parent"/>; no blocker.</summary>
@@ -77,6 +83,15 @@ public class WindowManager : SingletonBehaviour<WindowManager>
         var go = ObjectTemplate.Instantiate(template.gameObject, Parent.gameObject);
         ((RectTransform)go.transform).anchoredPosition = Vector2.Zero;
         return go.GetComponent<T>() ?? throw new InvalidOperationException($"{go.Name} carries no {typeof(T).Name}");
+    }
+
+    /// <summary>A new blocker as the last child of <see cref="Parent"/>: it covers everything shown so far.</summary>
+    private WindowBG NewBlocker()
+    {
+        var blocker = BGTemplate.Instantiate(Parent.gameObject);
+        var bg = blocker.GetComponent<WindowBG>() ?? throw new InvalidOperationException($"{BGTemplate.Name} built no WindowBG on its root");
+        ((RectTransform)blocker.transform).anchoredPosition = Vector2.Zero;
+        return bg;
     }
 
     private async Task<T?> Complete<T>(ObjectTemplate key, WindowBG bg) where T : MessageWindowBase
@@ -96,17 +111,38 @@ public class WindowManager : SingletonBehaviour<WindowManager>
                 EngineLog.Info($"window template {key.Name} failed to build: {e.Message}");
             }
         }
-        if (window is null)
+        return Link(window, bg, built);
+    }
+
+    /// <summary>The completion step: window and blocker learn of each other; without a window the blocker goes.</summary>
+    private static T? Link<T>(T? window, WindowBG? bg, GameObject? built) where T : MessageWindowBase
+    {
+        if (window is null || bg == null)
         {
             // A window that never came must not leave its blocker covering the screen.
             EngineObject.Destroy(built);
-            EngineObject.Destroy(bg?.gameObject);
+            if (bg != null)
+            {
+                EngineObject.Destroy(bg.gameObject);
+            }
             return null;
         }
         window.rectTransform.anchoredPosition = Vector2.Zero;
-        window.Initialize(bg!);
-        bg!.Initialize(window);
+        window.Initialize(bg);
+        bg.Initialize(window);
         return window;
+    }
+
+    /// <summary>A stored reference to a window template whose root carries a <see cref="MessageWindowBase"/>.</summary>
+    public class AssetReferenceMessageWindowBase(string guid) : AssetReferenceComponent<MessageWindowBase>(guid)
+    {
+        /// <summary>Instantiates the template under <paramref name="parent"/> and gives the new window's T.</summary>
+        public ContentOperation<T> InstantiateWindowAsync<T>(Transform parent, bool instantiateInWorldSpace) where T : MessageWindowBase =>
+            ContentOperation.Chain(InstantiateAsync(parent, instantiateInWorldSpace), GetWindowComponentAsync<T>);
+
+        /// <summary>A completed operation with the T of the instantiated object and an empty error text.</summary>
+        public static ContentOperation<T> GetWindowComponentAsync<T>(ContentOperation<GameObject> handle) where T : MessageWindowBase =>
+            ContentOperation.FromResult(handle.Result is { } go ? go.GetComponent<T>() : null, "");
     }
 }
 

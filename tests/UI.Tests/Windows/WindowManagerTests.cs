@@ -117,4 +117,24 @@ public sealed class WindowManagerTests : IDisposable
         scene.Host.Step(2);
         Assert.True(question.IsDestroyed);
     }
+
+    [Fact]
+    public void A_window_from_a_stored_reference_is_linked_and_a_missing_one_takes_its_blocker_away()
+    {
+        var store = new ContentStore(null, Path.Combine(Path.GetTempPath(), "duskline-window-refs"));
+        ContentStore.Current = store;
+        store.RegisterTemplate("Windows/Question", StandardWindowTemplates.Question, "7e57");
+
+        var task = scene.Manager.Create<QuestionWindow>(new WindowManager.AssetReferenceMessageWindowBase("7e57"));
+        scene.Host.StepUntil(() => task.IsCompleted, "referenced window built");
+        var window = task.Result!;
+        Assert.Same(window.BG, window.gameObject.Parent!.GetComponent<WindowBG>());
+        Assert.Same(window, window.BG!.Window);
+
+        var missing = scene.Manager.Create<QuestionWindow>(new WindowManager.AssetReferenceMessageWindowBase("0000"));
+        scene.Host.StepUntil(() => missing.IsCompleted, "missing reference reported");
+        Assert.Null(missing.Result);
+        scene.Host.Step();
+        Assert.Equal(1, scene.BlockerCount);
+    }
 }
