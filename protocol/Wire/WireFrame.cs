@@ -55,7 +55,15 @@ public static class WireFrame
     }
 
     /// <summary>Reads one BSON document's raw bytes asynchronously: its own length field says where it ends.</summary>
-    public static async ValueTask<byte[]> ReadDocumentAsync(Stream stream, CancellationToken cancellationToken)
+    public static ValueTask<byte[]> ReadDocumentAsync(Stream stream, CancellationToken cancellationToken) =>
+        ReadDocumentAsync(stream, int.MaxValue, cancellationToken);
+
+    /// <summary>
+    /// The same, refusing a length field above <paramref name="maxBytes"/> before anything is allocated: a peer
+    /// that reads frames from strangers (or with a wrong pass phrase, which decrypts to noise) must not be made to
+    /// reserve whatever size four random bytes name.
+    /// </summary>
+    public static async ValueTask<byte[]> ReadDocumentAsync(Stream stream, int maxBytes, CancellationToken cancellationToken)
     {
         var length = new byte[4];
         await stream.ReadExactlyAsync(length, cancellationToken).ConfigureAwait(false);
@@ -63,6 +71,10 @@ public static class WireFrame
         if (size < 5)
         {
             throw new InvalidDataException($"A BSON document cannot be {size} bytes long");
+        }
+        if (size > maxBytes)
+        {
+            throw new InvalidDataException($"A BSON document of {size} bytes is longer than the {maxBytes} bytes allowed here");
         }
         var document = new byte[size];
         length.CopyTo(document, 0);

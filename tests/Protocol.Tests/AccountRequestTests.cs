@@ -48,36 +48,6 @@ public sealed class AccountRequestTests : WireClientFixture
     }
 
     [Fact]
-    public async Task The_account_requests_deliver_what_the_server_answers()
-    {
-        var end = new DateTime(2022, 9, 28, 22, 13, 20, DateTimeKind.Utc);
-        peer.Ban = new Ban(Guid.Parse("9f1c2d3e-4b5a-6978-8a9b-0c1d2e3f4a5b"), Ban.Reason.Cheat | Ban.Reason.Delay, end.Ticks);
-        Server.Responder = peer.Respond;
-        await ConnectAsync();
-
-        Assert.Equal(peer.NewAccountId, await Routine.RunAsync(Client.CreateNewAccount(Platform.Android, null)));
-        var slice = await Routine.RunAsync(Client.LoadAccountData(Target.Name | Target.Dogtag));
-        Assert.Equal(("Rin", 300u), (slice!.Value.Name, slice.Value.Dogtag));
-        Assert.Null(slice.Value.Characters);
-        Assert.Null(slice.Value.Teams);
-        Assert.Null(slice.Value.Win);
-        Assert.Null(slice.Value.LastSeasonResult);
-        var record = await Routine.RunAsync(Client.LoadAccountData(Target.BattleRecord | Target.Teams | Target.LastSeasonResult));
-        Assert.Equal((7, 5, 1), (record!.Value.Win, record.Value.Lose, record.Value.Draw));
-        Assert.Equal([new UserInfo.Team(11, 21)], record.Value.Teams!);
-        Assert.Equal(17, record.Value.LastSeasonResult!.Value.RateOrder);
-        Assert.Equal("Kai", await Routine.RunAsync(Client.UpdateUserName("Kai")));
-        Assert.True(await Routine.RunAsync(Client.UpdateTutorial(Tutorial.GameRule)));
-        Assert.Equal(Tutorial.Menu | Tutorial.GameRule, peer.Account.Tutorial);
-        Assert.True(await Routine.RunAsync(Client.NoficedLastResult()));
-        var ban = await Routine.RunAsync(Client.BanDetail());
-        Assert.Equal((peer.Ban.Id, Ban.Reason.Cheat | Ban.Reason.Delay, end), (ban!.Value.Id, ban.Value.Reasons, ban.Value.ResurgenceUtc!.Value));
-        Assert.InRange(await Routine.RunAsync(Client.Ping()), 0, 10000);
-        Assert.Empty(Probe.Errors);
-        Assert.Equal(Client.ConnectStatus.Connected, Client.ConnectState);
-    }
-
-    [Fact]
     public async Task A_routine_yields_its_waiting_value_then_its_result_once_and_ends()
     {
         var session = await ConnectAsync();

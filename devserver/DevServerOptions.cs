@@ -1,0 +1,140 @@
+using System.Globalization;
+using Kelvra.Game.Duskline.Connect;
+
+namespace Duskline.DevServer;
+
+/// <summary>
+/// Everything the stand-in servers can be told. Each value has a default for local play; tests set ports to 0
+/// (an ephemeral port each) and point the data folder at a temporary directory.
+/// </summary>
+public sealed record DevServerOptions
+{
+    public const int DefaultGamePort = 5222;
+
+    /// <summary>The maintenance status is asked for on this port; the client does not let it be configured.</summary>
+    public const int DefaultMaintenancePort = 42658;
+
+    public const int DefaultContentPort = 42659;
+
+    /// <summary>The address every listener binds. Loopback: these servers are for one machine only.</summary>
+    public string Host { get; init; } = "127.0.0.1";
+
+    public int GamePort { get; init; } = DefaultGamePort;
+
+    public int MaintenancePort { get; init; } = DefaultMaintenancePort;
+
+    public int ContentPort { get; init; } = DefaultContentPort;
+
+    /// <summary>Holds the database, the certificate and its key, and the pass phrase file.</summary>
+    public string DataDirectory { get; init; } = DefaultDataDirectory();
+
+    /// <summary>The SQLite database; by default "accounts.db" in <see cref="DataDirectory"/>.</summary>
+    public string? DatabasePath { get; init; }
+
+    /// <summary>The built content folder served over HTTP; none: the content server answers 404 to everything.</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>
+    /// The handshake pass phrase. When null it is read from <see cref="PassPhrasePath"/>, which is created with a
+    /// random phrase on first start. It is never taken from the command line, where other users could read it.
+    /// </summary>
+    public string? PassPhrase { get; init; }
+
+    /// <summary>The pass phrase file; by default "passphrase" in <see cref="DataDirectory"/>.</summary>
+    public string? PassPhrasePath { get; init; }
+
+    /// <summary>Starts in maintenance: handshakes get Maintenance and the status says so.</summary>
+    public bool Maintenance { get; init; }
+
+    /// <summary>The announced end of the maintenance, if any.</summary>
+    public DateTime? MaintenanceEnd { get; init; }
+
+    /// <summary>When set, every handshake gets this result (with a session key, except for Failed).</summary>
+    public AccessResult? ForcedAccess { get; init; }
+
+    /// <summary>When set, a handshake naming another version gets VersionFailed.</summary>
+    public string? RequiredVersion { get; init; }
+
+    /// <summary>A client settings file to merge this server's address, pass phrase and certificate into (local play).</summary>
+    public string? ClientSettingsPath { get; init; }
+
+    /// <summary>Idle limit of a game session: longer than the client's own limit while it purchases.</summary>
+    public TimeSpan SessionIdleLimit { get; init; } = TimeSpan.FromMilliseconds(Config.PurchaseTimeout) + TimeSpan.FromMinutes(1);
+
+    public string Database => DatabasePath ?? Path.Combine(DataDirectory, "accounts.db");
+
+    public string PassPhraseFile => PassPhrasePath ?? Path.Combine(DataDirectory, "passphrase");
+
+    /// <summary>The per-user data folder: $XDG_DATA_HOME/duskline-devserver, else ~/.local/share/duskline-devserver.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(root))
+        {
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        return Path.Combine(root, "duskline-devserver");
+    }
+
+    public const string Usage = """
+        usage: dotnet run --project devserver -- [options]
+          --host ADDRESS            address every listener binds (127.0.0.1)
+          --game-port N             game server port (5222)
+          --maintenance-port N      HTTPS maintenance status port (42658)
+          --content-port N          HTTP content port (42659)
+          --data-dir PATH           database, certificate and pass phrase folder (~/.local/share/duskline-devserver)
+          --database PATH           SQLite database (DATA-DIR/accounts.db)
+          --content-dir PATH        built content folder to serve over HTTP (none)
+          --pass-phrase-file PATH   handshake pass phrase file, created on first start (DATA-DIR/passphrase)
+          --maintenance             start in maintenance
+          --maintenance-end TIME    announced end of the maintenance, e.g. 2026-12-27T09:00
+          --access RESULT           answer every handshake with RESULT (Failed, NotFound, DuplicateLogin, Ban, VersionFailed, Maintenance, Success)
+          --required-version TEXT   answer VersionFailed to every other client version
+          --client-settings PATH    merge this server's address, pass phrase and certificate into a client settings.json
+        Ports may be 0 for a free port each.
+        """;
+
+    /// <summary>Reads command-line options over the defaults; an unknown or malformed option is an error naming it.</summary>
+    public static DevServerOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DevServerOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value");
+            options = name switch
+            {
+                "--host" => options with { Host = Value() },
+                "--game-port" => options with { GamePort = Port(name, Value()) },
+                "--maintenance-port" => options with { MaintenancePort = Port(name, Value()) },
+                "--content-port" => options with { ContentPort = Port(name, Value()) },
+                "--data-dir" => options with { DataDirectory = Value() },
+                "--database" => options with { DatabasePath = Value() },
+                "--content-dir" => options with { ContentDirectory = Value() },
+                "--pass-phrase-file" => options with { PassPhrasePath = Value() },
+                "--maintenance" => options with { Maintenance = true },
+                "--maintenance-end" => options with { MaintenanceEnd = Time(name, Value()) },
+                "--access" => options with { ForcedAccess = Access(name, Value()) },
+                "--required-version" => options with { RequiredVersion = Value() },
+                "--client-settings" => options with { ClientSettingsPath = Value() },
+                _ => throw new ArgumentException($"unknown option {name}"),
+            };
+        }
+        return options;
+    }
+
+    private static int Port(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port <= 65535
+            ? port
+            : throw new ArgumentException($"{name} must be a port number from 0 to 65535, not \"{text}\"");
+
+    private static DateTime Time(string name, string text) =>
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time)
+            ? time
+            : throw new ArgumentException($"{name} must be a date and time such as 2026-12-27T09:00, not \"{text}\"");
+
+    private static AccessResult Access(string name, string text) =>
+        Enum.TryParse<AccessResult>(text, ignoreCase: true, out var result) && Enum.IsDefined(result) && !int.TryParse(text, out _)
+            ? result
+            : throw new ArgumentException($"{name} must be one of {string.Join(", ", Enum.GetNames<AccessResult>())}, not \"{text}\"");
+}

@@ -1,0 +1,181 @@
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using Duskline.DevServer.Accounts;
+using Kelvra.Game.Duskline.Connect;
+using Kelvra.Game.Duskline.Connect.Message;
+using Newtonsoft.Json;
+
+namespace Duskline.DevServer.Game;
+
+/// <summary>
+/// One client connection: the handshake, then requests read one frame at a time and served in order. The
+/// session is bound to the account of its handshake (or the one it creates) and serves only that account:
+/// no request can name another.
+/// </summary>
+public sealed partial class GameSession
+{
+    private readonly GameServer server;
+    private readonly TcpClient socket;
+    private readonly NetworkStream network;
+    private readonly CancellationToken stop;
+    private readonly Aes algorithm = CryptUtil.CreateAlgorithm();
+    private readonly SemaphoreSlim sending = new(1, 1);
+    private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private byte[] sessionKey = [];
+
+    internal GameSession(GameServer server, TcpClient socket, int number, CancellationToken stop)
+    {
+        this.server = server;
+        this.socket = socket;
+        this.stop = stop;
+        Number = number;
+        network = socket.GetStream();
+    }
+
+    /// <summary>The session's number in this server's log.</summary>
+    public int Number { get; }
+
+    /// <summary>The handshake's verdict.</summary>
+    public AccessResult Access { get; private set; } = AccessResult.Failed;
+
+    /// <summary>The account this session serves, or null for a new player who has not created one yet.</summary>
+    public AccountRef? Account { get; private set; }
+
+    /// <summary>The handshake's client version.</summary>
+    public string? Version { get; private set; }
+
+    public AccountStore Accounts => server.Accounts;
+
+    public Task Ended => ended.Task;
+
+    /// <summary>Binds the session to the account it has just created; the account key goes to this client only.</summary>
+    public async Task BindNewAccountAsync(AccountRef account)
+    {
+        if (Account is { } old)
+        {
+            server.Registry.Release(old, this);
+        }
+        Account = account;
+        await server.Registry.ClaimAsync(account, this, stop).ConfigureAwait(false);
+        Log($"created and holds {account}");
+    }
+
+    /// <summary>Sends one frame now (a push); replies go out through the handler's return value.</summary>
+    public Task PushAsync(Reply reply) => SendAsync(reply);
+
+    internal async Task RunAsync()
+    {
+        var reason = "the client left";
+        try
+        {
+            if (!await HandShakeAsync().ConfigureAwait(false))
+            {
+                reason = "the handshake ended the session";
+                return;
+            }
+            reason = await ServeAsync().ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+            reason = "the server stopped";
+        }
+        catch (OperationCanceledException)
+        {
+            reason = "idle for too long";
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+        {
+            reason = "the connection broke";
+        }
+        catch (Exception e) when (e is InvalidDataException or JsonException or CryptographicException)
+        {
+            // Most often a client with another pass phrase: its frames decrypt to noise.
+            reason = $"an unreadable frame ({e.GetType().Name}: {e.Message}); is the pass phrase the same on both sides?";
+        }
+        finally
+        {
+            if (Account is { } account)
+            {
+                server.Registry.Release(account, this);
+            }
+            socket.Dispose();
+            algorithm.Dispose();
+            sending.Dispose();
+            Log($"ended: {reason}");
+            ended.TrySetResult();
+        }
+    }
+
+    private async Task<bool> HandShakeAsync()
+    {
+        using var limit = Limit(GameServer.HandShakeLimit);
+        var handShake = await ReadHandShakeAsync(limit.Token).ConfigureAwait(false);
+        if (handShake is not { } hello)
+        {
+            return false;
+        }
+        Version = hello.Version;
+        (Access, Account) = await server.Gate.DecideAsync(hello, this, limit.Token).ConfigureAwait(false);
+        // Failed carries no key: the client then gives the connection up. Every other verdict gets a key, so the
+        // client records it and (for Ban) can still ask for the ban's details.
+        sessionKey = Access == AccessResult.Failed ? [] : RandomNumberGenerator.GetBytes(32);
+        await WriteHandShakeReplyAsync(new HandShakeResponce(Access, sessionKey), limit.Token).ConfigureAwait(false);
+        Log($"handshake: {Access}{(Account is { } a ? $" for {a}" : hello.UserId is null ? " for a new player" : "")}, version {hello.Version}");
+        return Access != AccessResult.Failed;
+    }
+
+    private async Task<string> ServeAsync()
+    {
+        while (true)
+        {
+            GameRequest? request;
+            using (var idle = Limit(server.SessionIdleLimit))
+            {
+                request = await ReadRequestAsync(idle.Token).ConfigureAwait(false);
+            }
+            if (request is null)
+            {
+                return "the client left";
+            }
+            if (request.Header == Header.Close)
+            {
+                return "the client closed the connection";
+            }
+            var reply = await ServeOneAsync(request).ConfigureAwait(false);
+            await SendAsync(reply).ConfigureAwait(false);
+            if (reply.Ends)
+            {
+                return $"refused {request.Key}: {reply.Reason}";
+            }
+        }
+    }
+
+    private ValueTask<Reply> ServeOneAsync(GameRequest request)
+    {
+        if (!server.Router.TryFind(request.Key, out var gate, out var handler))
+        {
+            return ValueTask.FromResult(Reply.Refuse("no handler serves this request yet"));
+        }
+        var passed = gate switch
+        {
+            Gate.Connected => true,
+            Gate.Accepted => Access == AccessResult.Success,
+            Gate.Identified => Account is not null,
+            _ => Access == AccessResult.Success && Account is not null,
+        };
+        if (!passed)
+        {
+            return ValueTask.FromResult(Reply.Refuse($"the session's handshake ({Access}{(Account is null ? ", no account" : "")}) does not allow it"));
+        }
+        return handler(this, request);
+    }
+
+    private CancellationTokenSource Limit(TimeSpan limit)
+    {
+        var source = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        source.CancelAfter(limit);
+        return source;
+    }
+
+    private void Log(string text) => server.Log.Write("game", $"session {Number} {text}");
+}

@@ -1,0 +1,49 @@
+namespace Duskline.DevServer.Game;
+
+/// <summary>Serves a request of a session whose gate it passed.</summary>
+public delegate ValueTask<Reply> RequestHandler(GameSession session, GameRequest request);
+
+/// <summary>What a session must have reached before a request is served.</summary>
+public enum Gate
+{
+    /// <summary>Any handshake that gave a session key (the ping).</summary>
+    Connected,
+
+    /// <summary>The handshake succeeded, with or without an account (account creation).</summary>
+    Accepted,
+
+    /// <summary>The handshake named an account, whatever its result (the ban details of a banned account).</summary>
+    Identified,
+
+    /// <summary>The handshake succeeded for an account, or the session created one: everything else.</summary>
+    Account,
+}
+
+/// <summary>
+/// The table from request heads to handlers. Each area registers its handlers from its own file (accounts now;
+/// matching, briefing, match rules, organize, alchemy, packs and purchases later).
+/// </summary>
+public sealed class RequestRouter
+{
+    private readonly Dictionary<RouteKey, (Gate Gate, RequestHandler Handler)> routes = [];
+
+    public void Map(RouteKey key, Gate gate, RequestHandler handler)
+    {
+        if (!routes.TryAdd(key, (gate, handler)))
+        {
+            throw new InvalidOperationException($"{key} has two handlers: each request head is served by one");
+        }
+    }
+
+    public bool TryFind(RouteKey key, out Gate gate, out RequestHandler handler)
+    {
+        if (routes.TryGetValue(key, out var route))
+        {
+            (gate, handler) = route;
+            return true;
+        }
+        gate = default;
+        handler = null!;
+        return false;
+    }
+}
