@@ -15,6 +15,8 @@ public sealed class DependencyTests
         { "Duskline.Foundation", ["Duskline.Engine"] },
         { "Duskline.UI", ["Duskline.Engine", "Duskline.Foundation"] },
         { "Duskline.Client", ["Duskline.Engine", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI"] },
+        // The stand-in server shares the protocol's codec and nothing of the client.
+        { "Duskline.DevServer", ["Duskline.Protocol"] },
     };
 
     private static readonly string[] GraphicsPrefixes = ["Microsoft.Xna", "MonoGame", "FontStashSharp.MonoGame"];
