@@ -18,6 +18,7 @@ public partial class InputField : Selectable, IPointerClickHandler, ISubmitHandl
     private bool activateNextLateUpdate;
     private bool wasFocusedThisFrame;
     private Image? caret;
+    private readonly TextGenerator caretLayout = new();
 
     /// <summary>Shows the text; the field writes it.</summary>
     public Text? textComponent { get; set; }
@@ -239,11 +240,17 @@ public partial class InputField : Selectable, IPointerClickHandler, ISubmitHandl
         caretRect.anchoredPosition = new Vector2(CaretX(label), 0);
     }
 
-    /// <summary>Where the caret stands in the label's units: the width of the text before it (fields align left).</summary>
+    /// <summary>
+    /// Where the caret stands in the label's units: at the left edge of the character after it, or at the pen's end
+    /// (the trailing quad) after the last one, so blanks and the label's alignment count.
+    /// </summary>
     private float CaretX(Text label)
     {
-        var settings = label.GetGenerationSettings(Vector2.Zero);
+        var settings = label.GetGenerationSettings(label.rectTransform.rect.size);
         settings.richText = false;
-        return TextGenerator.GetPreferredWidth(textValue[..Math.Clamp(caretPosition, 0, textValue.Length)], settings) / label.pixelsPerUnit;
+        settings.horizontalOverflow = HorizontalWrapMode.Overflow;
+        caretLayout.Populate(textValue, settings);
+        var k = Math.Clamp(caretPosition, 0, caretLayout.characterCount - 1);
+        return caretLayout.verts[k * TextGenerator.CharVerts].position.X / label.pixelsPerUnit;
     }
 }

@@ -70,6 +70,29 @@ public sealed class InputFieldAndScrollbarTests : IDisposable
     }
 
     [Fact]
+    public void The_caret_follows_typing_blanks_included_and_home_takes_it_to_the_start()
+    {
+        var field = NewField();
+        field.ActivateInputField();
+        ui.Host.Step();
+        var caret = field.textComponent!.gameObject.Find("Caret")!;
+        float CaretX() => ((RectTransform)caret.transform).anchoredPosition.X;
+        Assert.Equal(0, CaretX(), 1);
+
+        ui.Input.Type("a");
+        ui.Host.Step();
+        var afterA = CaretX();
+        ui.Input.Type(" ");
+        ui.Host.Step();
+        Assert.True(afterA > 0 && CaretX() > afterA, $"caret at {afterA} then {CaretX()}");
+
+        ui.Input.Tap(KeyCode.Home);
+        ui.Host.Step(2);
+        Assert.Equal(0, field.caretPosition);
+        Assert.True(CaretX() < afterA);
+    }
+
+    [Fact]
     public void The_character_limit_holds_for_typing_and_for_setting()
     {
         var field = NewField();
