@@ -14,6 +14,7 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     private readonly Texture2D white;
     private readonly Dictionary<FontFace, FontSystem> fonts = [];
     private readonly Dictionary<(SpriteFontBase, float, int), XnaRectangle> inkBoxes = [];
+    private readonly Dictionary<int, string> glyphStrings = [];
 
     public MonoGameGraphics(GraphicsDevice device)
     {
@@ -87,13 +88,24 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         return system;
     }
 
+    // PERF: every drawn character needs its one-character string each frame; keep them instead of allocating.
+    private string GlyphString(int codepoint)
+    {
+        if (!glyphStrings.TryGetValue(codepoint, out var s))
+        {
+            s = char.ConvertFromUtf32(codepoint);
+            glyphStrings[codepoint] = s;
+        }
+        return s;
+    }
+
     /// <summary>Where the rasteriser draws a character's ink relative to the position it is drawn at.</summary>
     private XnaRectangle InkBox(SpriteFontBase font, float size, int codepoint)
     {
         var key = (font, size, codepoint);
         if (!inkBoxes.TryGetValue(key, out var box))
         {
-            var glyphs = font.GetGlyphs(char.ConvertFromUtf32(codepoint), XnaVector2.Zero);
+            var glyphs = font.GetGlyphs(GlyphString(codepoint), XnaVector2.Zero);
             box = glyphs.Count > 0 ? glyphs[0].Bounds : XnaRectangle.Empty;
             inkBoxes[key] = box;
         }
@@ -137,7 +149,7 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
             // box onto the laid-out quad makes the picture land exactly where the layout (and any effect) put it.
             var scale = new XnaVector2(destination.width / ink.Width, destination.height / ink.Height);
             var position = new XnaVector2(destination.x - (ink.X * scale.X), destination.y - (ink.Y * scale.Y));
-            spriteFont.DrawText(owner.batch, char.ConvertFromUtf32(codepoint), position, ToXna(color), 0f, XnaVector2.Zero, scale);
+            spriteFont.DrawText(owner.batch, owner.GlyphString(codepoint), position, ToXna(color), 0f, XnaVector2.Zero, scale);
         }
     }
 
