@@ -13,6 +13,7 @@ public sealed class FixtureContent : IDisposable
 {
     private readonly List<object> bundles = [];
     private readonly List<object> assets = [];
+    private readonly Dictionary<string, string> files = [];
 
     public FixtureContent()
     {
@@ -43,10 +44,14 @@ public sealed class FixtureContent : IDisposable
         var sha = Convert.ToHexStringLower(SHA256.HashData(data));
         var file = $"{name}_{sha[..8]}.bundle";
         File.WriteAllBytes(Path.Combine(SourceDir, file), data);
+        files[name] = file;
         key ??= file;
         bundles.Add(new { key, name, hash = sha[..8], size = data.Length, sha256 = sha, file });
         return key;
     }
+
+    /// <summary>The file name of the bundle added under <paramref name="name"/>.</summary>
+    public string AddedFile(string name) => files[name];
 
     /// <summary>A data bundle whose text assets are named by the given ids (as written, so "007" stays "007").</summary>
     public string AddDataBundle(string name, params (string Id, byte[] Bytes)[] records) =>
