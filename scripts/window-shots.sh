@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Captures the message, question and choice windows from the window host: one PNG each in the folder given
-# (default /tmp/duskline-shots). Runs under its own Xvfb when there is no display; needs ImageMagick's import.
+# (default /tmp/duskline-shots); KINDS="input toggle" captures the gallery's other windows. Runs under its own Xvfb
+# when there is no display; needs ImageMagick's import.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-/tmp/duskline-shots}"
@@ -16,7 +17,7 @@ if [ -z "${DISPLAY:-}" ]; then
   sleep 1
 fi
 
-for kind in message question choice; do
+for kind in ${KINDS:-message question choice}; do
   ready=$(mktemp -u)
   dotnet samples/WindowGallery/bin/Debug/net10.0/Duskline.WindowGallery.dll "$kind" "$ready" &
   gallery=$!

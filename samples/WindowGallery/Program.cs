@@ -9,8 +9,8 @@ using Util.UI.Windows;
 namespace Duskline.WindowGallery;
 
 /// <summary>
-/// Opens one standard window (message, question or choice) with Japanese and English text over a plain screen.
-/// Usage: Duskline.WindowGallery [message|question|choice] [ready-file]; the ready file is written once the window
+/// Opens one standard window (message, question, choice, text field or toggle) with Japanese and English text over a plain screen.
+/// Usage: Duskline.WindowGallery [message|question|choice|input|toggle] [ready-file]; the ready file is written once the window
 /// has been drawn, so a script can capture the screen then.
 /// </summary>
 internal static class Program
@@ -68,6 +68,20 @@ internal static class Program
                     choice.Choices[i].Text.text = labels[i];
                 }
                 choice.Cancel.Text.text = "キャンセル Cancel";
+                break;
+            case "input":
+                var input = await manager.Create<QuestionWindowWithInputText>();
+                input!.Message = "プレイヤー名を入力してください。Enter your player name.";
+                input.Input.text = "夕闇 Dusk";
+                input.Yes.Text.text = "決定 OK";
+                input.No.Text.text = "戻る Back";
+                input.Input.ActivateInputField();
+                break;
+            case "toggle":
+                var toggle = await manager.Create<QuestionWindowWithToggle>();
+                toggle!.Message = "ターンを終了しますか？ End your turn?";
+                toggle.Toggle.Text.text = "次回から表示しない Do not ask again";
+                toggle.Toggle.Toggle.isOn = true;
                 break;
             default:
                 var message = await manager.Create<MessageWindow>();
