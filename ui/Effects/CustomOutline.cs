@@ -1,7 +1,6 @@
 using System.Numerics;
 using Duskline.Engine;
 using Duskline.Engine.UI;
-using Util;
 
 namespace Util.UI;
 

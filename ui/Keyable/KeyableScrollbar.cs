@@ -1,4 +1,3 @@
-using Duskline.Engine;
 using Duskline.Engine.UI;
 using Util.Input;
 

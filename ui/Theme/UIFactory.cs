@@ -1,12 +1,9 @@
 using System.Numerics;
-using Duskline.Engine.UI;
 using Duskline.Engine;
-using Util.Input;
+using Duskline.Engine.UI;
 using Util.UI.Buttons;
 using Util.UI.Toggles;
-using Util.UI;
 using Util.UI.Windows;
-using Util;
 
 namespace Util.UI;
 

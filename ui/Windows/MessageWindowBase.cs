@@ -1,10 +1,6 @@
-using Duskline.Engine.UI;
 using Duskline.Engine;
+using Duskline.Engine.UI;
 using Util.Input;
-using Util.UI.Buttons;
-using Util.UI.Toggles;
-using Util.UI;
-using Util;
 
 namespace Util.UI.Windows;
 

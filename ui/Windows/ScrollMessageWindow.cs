@@ -1,11 +1,6 @@
 using System.Numerics;
-using Duskline.Engine.UI;
 using Duskline.Engine;
-using Util.Input;
-using Util.UI.Buttons;
-using Util.UI.Toggles;
-using Util.UI;
-using Util;
+using Duskline.Engine.UI;
 
 namespace Util.UI.Windows;
 

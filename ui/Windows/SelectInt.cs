@@ -1,11 +1,3 @@
-using Duskline.Engine.UI;
-using Duskline.Engine;
-using Util.Input;
-using Util.UI.Buttons;
-using Util.UI.Toggles;
-using Util.UI;
-using Util;
-
 namespace Util.UI.Windows;
 
 /// <summary>

@@ -1,12 +1,8 @@
 using System.Numerics;
+using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.UI;
-using Duskline.Engine;
-using Util.Input;
 using Util.UI.Buttons;
-using Util.UI.Toggles;
-using Util.UI;
-using Util;
 
 namespace Util.UI.Windows;
 
