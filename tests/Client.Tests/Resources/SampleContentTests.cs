@@ -81,4 +81,25 @@ public sealed class SampleContentTests(BuiltSample sample) : IDisposable
         // The whole step again in the same run: the filled tables return at once.
         await LoadAll(bundles);
     });
+
+    [Fact]
+    public void Every_picture_address_the_caches_make_for_the_sample_data_is_in_the_catalogue() => Start(SystemLanguage.English).Run(async () =>
+    {
+        var bundles = await TargetBundles;
+        await LoadAll(bundles);
+
+        var addresses = Character.Sprites.Datas.Values.SelectMany(d => new[] { d.Stand, d.Face, d.DamageFace, d.Chip })
+            .Concat(Character.Job.Sprites.Datas.Values.SelectMany(d => new[] { d.Color, d.White }))
+            .Concat(Character.Rank.Sprites.Datas.Values)
+            .Concat(BaseCamp.Sprites.Datas.Values.Select(d => d.Chip))
+            .Concat(ResourceController.Object.Sprites.Datas.Values.Select(d => d.Chip))
+            .Concat(Skill.Sprites.Datas.Values)
+            .Select(e => e.Address)
+            .Concat(Pack.Sprites.Datas.Values.Select(e => e.Address))
+            .ToList();
+
+        var locator = ContentStore.Current.Locator!;
+        Assert.All(addresses, a => Assert.True(locator.Locate(a, out _), $"no picture at {a}"));
+        Assert.Equal(sample.Data.Characters.Select(c => c.Rank).Distinct().Order(), Character.Rank.Sprites.Datas.Keys.Order());
+    });
 }
