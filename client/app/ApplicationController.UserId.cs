@@ -31,8 +31,14 @@ public abstract partial class ApplicationController
     {
         if (FileManager.TryRead(UserIdPath, out Wrapper<Guid> stored, out var error))
         {
-            UserId = stored.Value;
-            return;
+            if (stored.Value != Guid.Empty)
+            {
+                UserId = stored.Value;
+                return;
+            }
+            // A document without the id reads as the empty id, which no account has: the player could never get
+            // past the handshake, so it counts as unreadable and the run starts as a first run.
+            error = new InvalidDataException($"{UserIdFile} holds no account id");
         }
         UserId = null;
         if (error is null)

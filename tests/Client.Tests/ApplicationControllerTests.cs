@@ -35,10 +35,13 @@ public sealed class ApplicationControllerTests : IDisposable
         Assert.Equal(id, ApplicationController.UserId);
     }
 
-    [Fact]
-    public void An_unreadable_account_file_is_kept_aside_reported_to_the_sink_and_the_next_start_is_a_first_start()
+    [Theory]
+    [InlineData("102030405060")]
+    [InlineData("0500000000")]
+    [InlineData("1C00000005001000000004" + "00000000000000000000000000000000" + "00")]
+    public void An_unreadable_or_empty_account_file_is_kept_aside_reported_to_the_sink_and_the_next_start_is_a_first_start(string hex)
     {
-        byte[] garbage = [0x10, 0x20, 0x30, 0x40, 0x50, 0x60];
+        var garbage = Hex.Bytes(hex);
         File.WriteAllBytes(shell.DataFile, garbage);
         var client = ShellFixture.LiveClient();
 
