@@ -4,7 +4,7 @@ using Duskline.Engine.Input;
 namespace Duskline.Engine.Headless;
 
 /// <summary>
-/// Input for tests: keys, mouse buttons, the pointer and fingers, driven by calls. Calls queue up and take effect
+/// Input for tests: keys, mouse buttons, the pointer, fingers and pads, driven by calls. Calls queue up and take effect
 /// at the start of the next frames, in order. A press always lasts at least one frame: when a call would change a
 /// key, button or finger that already changed in the frame being read, or move the pointer after a button changed,
 /// it and everything after it wait for the next frame. Positions are screen pixels from the bottom-left corner.
@@ -19,6 +19,8 @@ public sealed class ScriptedInput : IInputSource
     private bool mousePresent = true;
     private Vector2 scroll;
     private string typed = "";
+    private readonly List<GamepadSnapshot> pads = [];
+    private int padsConnecting;
 
     /// <summary>No call waits for a frame.</summary>
     public bool IsIdle => queue.Count == 0;
@@ -71,6 +73,32 @@ public sealed class ScriptedInput : IInputSource
 
     public void Type(string text) => queue.Enqueue(new Step(StepKind.Text, Text: text));
 
+    /// <summary>Plugs in a pad of the given kind from the next frame on; answers its number for the pad calls.</summary>
+    public int ConnectPad(GamepadKind kind = GamepadKind.Gamepad)
+    {
+        queue.Enqueue(new Step(StepKind.Connect, PadKind: kind));
+        return pads.Count + padsConnecting++;
+    }
+
+    public void PressPad(int pad, GamepadButton button) => queue.Enqueue(new Step(StepKind.PadButton, Finger: pad, Button: (int)button, Down: true));
+
+    public void ReleasePad(int pad, GamepadButton button) => queue.Enqueue(new Step(StepKind.PadButton, Finger: pad, Button: (int)button, Down: false));
+
+    /// <summary>Presses the pad's button for one frame.</summary>
+    public void TapPad(int pad, GamepadButton button)
+    {
+        PressPad(pad, button);
+        ReleasePad(pad, button);
+    }
+
+    /// <summary>Presses a joystick's numbered button (counted from 1; button 1 is its trigger).</summary>
+    public void PressJoystickButton(int pad, int number) => queue.Enqueue(new Step(StepKind.PadNumber, Finger: pad, Button: number, Down: true));
+
+    public void ReleaseJoystickButton(int pad, int number) => queue.Enqueue(new Step(StepKind.PadNumber, Finger: pad, Button: number, Down: false));
+
+    /// <summary>Holds the pad's left stick (a joystick's one stick) at the value, -1 to 1 per axis, y upwards; zero lets go.</summary>
+    public void MoveStick(int pad, Vector2 value) => queue.Enqueue(new Step(StepKind.Stick, Finger: pad, Position: value));
+
     public void Read(InputSnapshot snapshot)
     {
         scroll = Vector2.Zero;
@@ -79,6 +107,7 @@ public sealed class ScriptedInput : IInputSource
         var changedButtons = new bool[3];
         var changedFingers = new HashSet<int>();
         var anyButtonChanged = false;
+        changedPadControls.Clear();
         while (queue.TryPeek(out var step))
         {
             if (!Apply(step, changedKeys, changedButtons, changedFingers, ref anyButtonChanged))
@@ -97,6 +126,10 @@ public sealed class ScriptedInput : IInputSource
             snapshot.Touches[id] = p;
         }
         snapshot.TypedText = typed;
+        foreach (var pad in pads)
+        {
+            snapshot.Gamepads.Add(pad.Copy());
+        }
     }
 
     private bool Apply(Step step, HashSet<KeyCode> changedKeys, bool[] changedButtons, HashSet<int> changedFingers, ref bool anyButtonChanged)
@@ -172,9 +205,47 @@ public sealed class ScriptedInput : IInputSource
             case StepKind.Text:
                 typed += step.Text;
                 return true;
+            case StepKind.Connect:
+                pads.Add(new GamepadSnapshot { Kind = step.PadKind });
+                padsConnecting--;
+                return true;
+            case StepKind.PadButton:
+            case StepKind.PadNumber:
+            case StepKind.Stick:
+                return ApplyPad(step);
             default:
                 throw new InvalidOperationException($"unknown input step {step.Kind}");
         }
+    }
+
+    private readonly HashSet<(int Pad, StepKind Kind, int Control)> changedPadControls = [];
+
+    private bool ApplyPad(Step step)
+    {
+        var pad = step.Finger < pads.Count ? pads[step.Finger] : throw new InvalidOperationException($"pad {step.Finger} is not connected: call ConnectPad first");
+        if (!changedPadControls.Add((step.Finger, step.Kind, step.Kind == StepKind.Stick ? 0 : step.Button)))
+        {
+            return false;
+        }
+        switch (step.Kind)
+        {
+            case StepKind.PadButton when step.Down:
+                pad.Buttons.Add((GamepadButton)step.Button);
+                break;
+            case StepKind.PadButton:
+                pad.Buttons.Remove((GamepadButton)step.Button);
+                break;
+            case StepKind.PadNumber when step.Down:
+                pad.NumberedButtons.Add(step.Button);
+                break;
+            case StepKind.PadNumber:
+                pad.NumberedButtons.Remove(step.Button);
+                break;
+            default:
+                pad.LeftStick = Vector2.Clamp(step.Position, -Vector2.One, Vector2.One);
+                break;
+        }
+        return true;
     }
 
     private static int Check(int button) =>
@@ -190,7 +261,11 @@ public sealed class ScriptedInput : IInputSource
         Touch,
         TouchMove,
         Text,
+        Connect,
+        PadButton,
+        PadNumber,
+        Stick,
     }
 
-    private readonly record struct Step(StepKind Kind, KeyCode Key = KeyCode.None, int Button = 0, Vector2 Position = default, bool Down = false, int Finger = 0, string Text = "");
+    private readonly record struct Step(StepKind Kind, KeyCode Key = KeyCode.None, int Button = 0, Vector2 Position = default, bool Down = false, int Finger = 0, string Text = "", GamepadKind PadKind = default);
 }

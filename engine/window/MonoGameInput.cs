@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework.Input;
 namespace Duskline.Engine.Window;
 
 /// <summary>
-/// The window's keyboard, mouse and typed characters as the engine's input source. The mouse position is turned
+/// The window's keyboard, mouse, pads and typed characters as the engine's input source. The mouse position is turned
 /// into UI space (origin at the bottom-left corner, y upwards); the pointer counts as present only while it is
 /// inside the window and the window has focus.
 /// </summary>
@@ -61,6 +61,7 @@ internal sealed class MonoGameInput : IInputSource
         snapshot.ScrollDelta = new System.Numerics.Vector2((mouse.HorizontalScrollWheelValue - lastHorizontalWheel) / 120f, (mouse.ScrollWheelValue - lastWheel) / 120f);
         lastWheel = mouse.ScrollWheelValue;
         lastHorizontalWheel = mouse.HorizontalScrollWheelValue;
+        MonoGamePads.Read(snapshot.Gamepads);
     }
 
     private static Dictionary<Keys, KeyCode> BuildKeyMap()

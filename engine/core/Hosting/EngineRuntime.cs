@@ -6,7 +6,7 @@ namespace Duskline.Engine;
 /// reaches it through the engine's static facades (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Frames"/>).
 /// </summary>
 /// <remarks>
-/// One frame: <see cref="BeginFrame"/> (time advance, input read, pending scene loads and unloads, the update step with posted
+/// One frame: <see cref="BeginFrame"/> (time advance, input read with the input actions' phase callbacks, pending scene loads and unloads, the update step with posted
 /// callbacks then frame waits, starts, updates, tweens, late updates, layout), <see cref="Render"/>, <see cref="EndFrame"/>
 /// (end-of-frame waits, then deferred destroys). Creating a new runtime replaces the current one: tests use that as
 /// the single reset of every engine-held static.
@@ -54,6 +54,8 @@ public sealed partial class EngineRuntime
 
     internal Input.InputState InputState { get; } = new();
 
+    internal Input.Actions.InputActionRunner Actions { get; } = new();
+
     internal UI.UIState UI { get; } = new();
 
     /// <summary>Raised after late update: layout and other work that must see every update's result.</summary>
@@ -71,6 +73,7 @@ public sealed partial class EngineRuntime
         inFrame = true;
         Clock.Advance(unscaledSeconds);
         InputState.BeginFrame(Services.Input, (float)Clock.UnscaledDelta);
+        Actions.Update(InputState.Current);
         SceneManager.ProcessPending();
         Context.Pump();
         Scheduler.RunUpdateStep();

@@ -45,6 +45,9 @@ public sealed class InputSnapshot
     /// <summary>Characters typed since the previous frame.</summary>
     public string TypedText { get; set; } = "";
 
+    /// <summary>Connected pads and joysticks, in the order the host found them.</summary>
+    public List<GamepadSnapshot> Gamepads { get; } = [];
+
     internal void Clear()
     {
         Keys.Clear();
@@ -52,6 +55,7 @@ public sealed class InputSnapshot
         ScrollDelta = Vector2.Zero;
         Touches.Clear();
         TypedText = "";
+        Gamepads.Clear();
     }
 
     internal void CopyTo(InputSnapshot other)
@@ -68,5 +72,10 @@ public sealed class InputSnapshot
             other.Touches[id] = p;
         }
         other.TypedText = TypedText;
+        other.Gamepads.Clear();
+        foreach (var pad in Gamepads)
+        {
+            other.Gamepads.Add(pad.Copy());
+        }
     }
 }

@@ -22,7 +22,7 @@ namespace Duskline.Engine;
 /// <item><see cref="OnDestroy"/>: once, at the end of the frame in which <see cref="EngineObject.Destroy"/> was
 /// called on it or its object (or when its scene unloads), only if <see cref="Awake"/> ran.</item>
 /// </list>
-/// Each frame runs: time advance, input read, pending scene loads and unloads, the update step (posted main-thread callbacks in
+/// Each frame runs: time advance, input read (input actions raise their phase callbacks here), pending scene loads and unloads, the update step (posted main-thread callbacks in
 /// posting order, then awaiters waiting for the update step), starts, updates, tweens, late updates, layout, drawing, then the
 /// end of frame (awaiters waiting for it, then deferred destroys).
 /// </remarks>
