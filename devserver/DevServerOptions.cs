@@ -63,6 +63,11 @@ public sealed record DevServerOptions
 
     public string Database => DatabasePath ?? Path.Combine(DataDirectory, "accounts.db");
 
+    /// <summary>Everything but the pass phrase, which never reaches a log line.</summary>
+    public override string ToString() =>
+        $"{Host} game {GamePort}, maintenance {MaintenancePort}, content {ContentPort} ({ContentDirectory ?? "no folder"}), data {DataDirectory}"
+        + (Maintenance ? ", in maintenance" : "") + (ForcedAccess is { } forced ? $", every handshake {forced}" : "");
+
     public string PassPhraseFile => PassPhrasePath ?? Path.Combine(DataDirectory, "passphrase");
 
     /// <summary>The per-user data folder: $XDG_DATA_HOME/duskline-devserver, else ~/.local/share/duskline-devserver.</summary>

@@ -33,7 +33,22 @@ internal static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
         var log = ServerLog.Console;
-        await using var host = DevServerHost.Start(options, log);
+        DevServerHost host;
+        try
+        {
+            host = DevServerHost.Start(options, log);
+        }
+        catch (System.Net.Sockets.SocketException e) when (e.SocketErrorCode == System.Net.Sockets.SocketError.AddressAlreadyInUse)
+        {
+            Console.Error.WriteLine($"devserver: a port is already in use ({e.Message}): is another devserver running? Choose other ports with --game-port, --maintenance-port and --content-port");
+            return 1;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"devserver: {e.Message}");
+            return 1;
+        }
+        await using var _ = host;
         log.Write("devserver", $"game server on {options.Host}:{host.GamePort}, accounts in {host.Accounts.Path}");
         log.Write("devserver", $"maintenance status on {host.MaintenanceUrl} ({(host.Maintenance.Down ? "in maintenance" : "in service")}), certificate {host.CertificatePath}");
         log.Write("devserver", options.ContentDirectory is null ? "no content folder given: the content server answers 404" : $"content of {Path.GetFullPath(options.ContentDirectory)} on {host.ContentUrl}");

@@ -29,6 +29,15 @@ public sealed class OptionsTests
                 options.PassPhraseFile, options.Maintenance, options.MaintenanceEnd!.Value, options.ForcedAccess!.Value, options.RequiredVersion, options.ClientSettingsPath));
     }
 
+    [Fact]
+    public void The_options_text_never_holds_the_pass_phrase()
+    {
+        var options = new DevServerOptions { PassPhrase = "Secret123456", ForcedAccess = AccessResult.Ban };
+
+        Assert.DoesNotContain("Secret123456", options.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Ban", options.ToString(), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--game-port", "65536", "--game-port")]
     [InlineData("--game-port", "-1", "--game-port")]
