@@ -25,6 +25,7 @@ public partial class Text : Graphic
     private bool richTextValue = true;
     private bool meshDirty = true;
     private Vector2 meshSize;
+    private float meshPixelsPerUnit;
 
     public virtual string text
     {
@@ -115,6 +116,7 @@ public partial class Text : Graphic
     public void UpdateGeometry()
     {
         meshSize = rectTransform.rect.size;
+        meshPixelsPerUnit = pixelsPerUnit;
         mesh.Clear();
         OnPopulateMesh(mesh);
         foreach (var c in gameObject.Components.ToArray())
@@ -153,7 +155,8 @@ public partial class Text : Graphic
 
     protected override void OnDraw(UIDrawContext context, Rect worldRect, Color tint)
     {
-        if (meshDirty || rectTransform.rect.size != meshSize)
+        // A new rect size wraps differently; a new canvas scale rasterises at another pixel size.
+        if (meshDirty || rectTransform.rect.size != meshSize || pixelsPerUnit != meshPixelsPerUnit)
         {
             UpdateGeometry();
         }

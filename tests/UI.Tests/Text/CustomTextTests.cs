@@ -100,4 +100,17 @@ public sealed class CustomTextTests : UiFixture
         Host.Step();
         Assert.Single(Host.Graphics.LastFrame, l => l.StartsWith("glyph", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_new_canvas_scale_rasterises_the_text_at_its_new_size()
+    {
+        var scaler = (CanvasScaler)Canvas.gameObject.AddComponent(new CanvasScaler { scaleFactor = 2 });
+        var text = NewText(20, hyphenation: false);
+        text.text = "字";
+        Host.Step();
+        Assert.Contains(Host.Graphics.LastFrame, l => l.StartsWith("glyph '字' 40 ", StringComparison.Ordinal));
+        scaler.scaleFactor = 1;
+        Host.Step();
+        Assert.Contains(Host.Graphics.LastFrame, l => l.StartsWith("glyph '字' 20 ", StringComparison.Ordinal));
+    }
 }
