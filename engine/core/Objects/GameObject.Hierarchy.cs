@@ -17,6 +17,7 @@ public sealed partial class GameObject
                 var list = Parent.children;
                 list.Remove(this);
                 list.Insert(Math.Clamp(value, 0, list.Count), this);
+                Parent.NotifyChildrenChanged();
             }
             transform.OnHierarchyChanged();
         }
@@ -40,6 +41,7 @@ public sealed partial class GameObject
                 throw new InvalidOperationException($"{Name} cannot become a child of itself or of its own descendant");
             }
         }
+        var oldParent = Parent;
         if (Parent is null)
         {
             Scene.RemoveRoot(this);
@@ -60,6 +62,27 @@ public sealed partial class GameObject
         }
         transform.OnHierarchyChanged();
         Propagate();
+        oldParent?.NotifyChildrenChanged();
+        parent?.NotifyChildrenChanged();
+    }
+
+    /// <summary>
+    /// Tells the components of this object that its children changed: one was added, removed, moved among its
+    /// siblings, switched on or off. Layout groups use it to lay out again.
+    /// </summary>
+    internal void NotifyChildrenChanged()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        foreach (var c in components)
+        {
+            if (c is IChildrenChangedHandler handler && c.isActiveAndEnabled)
+            {
+                handler.OnChildrenChanged();
+            }
+        }
     }
 
     internal void SetSceneRecursive(Scene scene)
@@ -136,6 +159,7 @@ public sealed partial class GameObject
         if (Parent is { } p)
         {
             p.children.Remove(this);
+            p.NotifyChildrenChanged();
         }
         else
         {

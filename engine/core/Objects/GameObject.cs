@@ -20,6 +20,7 @@ public sealed partial class GameObject : EngineObject
         {
             parent.AdoptChild(this, parent.children.Count);
             Scene = parent.Scene;
+            parent.NotifyChildrenChanged();
         }
         else
         {
@@ -57,6 +58,7 @@ public sealed partial class GameObject : EngineObject
         }
         activeSelfValue = value;
         Propagate();
+        Parent?.NotifyChildrenChanged();
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

@@ -1,0 +1,19 @@
+namespace Duskline.Engine.UI;
+
+/// <summary>Insets of a rectangle in whole UI units: the padding of a layout group.</summary>
+public sealed class RectOffset(int left = 0, int right = 0, int top = 0, int bottom = 0)
+{
+    public int left { get; set; } = left;
+
+    public int right { get; set; } = right;
+
+    public int top { get; set; } = top;
+
+    public int bottom { get; set; } = bottom;
+
+    public int horizontal => left + right;
+
+    public int vertical => top + bottom;
+
+    public override string ToString() => $"(left {left}, right {right}, top {top}, bottom {bottom})";
+}
