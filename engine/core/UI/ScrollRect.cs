@@ -28,6 +28,9 @@ public sealed partial class ScrollRect : UIBehaviour, IInitializePotentialDragHa
         Clamped,
     }
 
+    /// <summary>How near its edge (in UI units, far below a pixel) a springing content is put on it.</summary>
+    private const float SnapDistance = 0.01f;
+
     private Vector2 previousPosition;
     private bool hasPrevious;
 
@@ -118,10 +121,17 @@ public sealed partial class ScrollRect : UIBehaviour, IInitializePotentialDragHa
             {
                 if (movementType == MovementType.Elastic && offset[axis] != 0f)
                 {
-                    // Spring back towards the edge; the speed it reaches there is dropped.
+                    // Spring back towards the edge, keeping the spring's own speed from frame to frame.
                     var speed = v[axis];
-                    position[axis] = SmoothDamp(position[axis], position[axis] + offset[axis], ref speed, elasticity, dt);
-                    v[axis] = MathF.Abs(speed) < 1f ? 0f : speed;
+                    var edge = position[axis] + offset[axis];
+                    position[axis] = SmoothDamp(position[axis], edge, ref speed, elasticity, dt);
+                    v[axis] = speed;
+                    if (MathF.Abs(edge - position[axis]) < SnapDistance)
+                    {
+                        // The spring only nears its edge: land on it, so the content comes to rest and stops reporting moves.
+                        position[axis] = edge;
+                        v[axis] = 0f;
+                    }
                 }
                 else if (inertia)
                 {
