@@ -1,0 +1,81 @@
+using System.Numerics;
+using Duskline.Engine;
+using Duskline.Engine.Content;
+using Duskline.Engine.UI;
+using Project.UI.Window.Language;
+using Util.UI;
+using Util.UI.Windows;
+
+namespace Project.Title;
+
+/// <summary>The code-built templates of the title's first-run windows, in the shared theme.</summary>
+public static partial class TitleWindowTemplates
+{
+    private const float MessageHeight = 110;
+    private static readonly Vector2 EntrySize = new(UITheme.ButtonWidth, UITheme.ButtonHeight);
+
+    public static readonly ObjectTemplate SelectLanguage = new(nameof(SelectLanguageWindow), parent =>
+    {
+        var window = new SelectLanguageWindow();
+        var footer = UITheme.Padding + UITheme.ButtonHeight + UITheme.Spacing;
+        var middle = UITheme.ButtonHeight + UITheme.Spacing;
+        var root = UIFactory.Panel(nameof(SelectLanguageWindow), parent!, new Vector2(UITheme.WindowWidth, UITheme.Padding + MessageHeight + middle + footer));
+        window._Text = Message(root, footer + middle);
+        window.Select = UIFactory.Button(root.gameObject, "Select", "", UITheme.FieldFill);
+        window.Select.Button.rectTransform.Place(new Vector2(0.5f, 0), EntrySize, new Vector2(0, footer + (UITheme.ButtonHeight / 2)));
+        var arrow = UIFactory.Label(window.Select.Button.gameObject, "Arrow", UITheme.SmallSize, TextAnchor.MiddleRight, UITheme.Accent);
+        arrow.rectTransform.Stretch(0, 0, UITheme.Spacing, 0);
+        arrow.text = "▼";
+        window.OK = UIFactory.Button(root.gameObject, "OK", "OK", UITheme.ButtonPositive);
+        window.OK.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, UITheme.Padding + (UITheme.ButtonHeight / 2)));
+        return Finish(window, root);
+    });
+
+    /// <summary>The list: a column of one entry per language, shown a frame after it starts (it begins at scale 0).</summary>
+    public static readonly ObjectTemplate SelectLanguageList = new(nameof(SelectLanguageValue), parent =>
+    {
+        var root = UIFactory.Node(nameof(SelectLanguageValue), parent).Stretch();
+        var list = new SelectLanguageValue();
+        var languages = new[] { SystemLanguage.Japanese, SystemLanguage.English };
+        var height = (languages.Length * UITheme.ButtonHeight) + ((languages.Length + 1) * UITheme.EdgeWidth);
+        var panel = UIFactory.Node("List", root.gameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(EntrySize.X + (2 * UITheme.EdgeWidth), height), new Vector2(0, 0));
+        UIFactory.Fill(panel, UITheme.WindowEdge).raycastTarget = true;
+        panel.localScale = Vector3.Zero;
+        for (var i = 0; i < languages.Length; i++)
+        {
+            var entry = UIFactory.Button(panel.gameObject, languages[i].ToString(), LanguageSupport.ToDisplayString(languages[i]), UITheme.WindowFill);
+            entry.Button.rectTransform.Place(new Vector2(0.5f, 1), EntrySize, new Vector2(0, -UITheme.EdgeWidth - (UITheme.ButtonHeight / 2) - (i * (UITheme.ButtonHeight + UITheme.EdgeWidth))));
+            entry.Button.gameObject.AddComponent(new SelectLanguageObject { SelectLanguageValue = list, Language = languages[i] });
+        }
+        // The list has no text of its own; the base window wants one.
+        list._Text = UIFactory.Label(root.gameObject, "Message", UITheme.SmallSize, TextAnchor.MiddleCenter);
+        root.gameObject.AddComponent(list);
+        return root.gameObject;
+    });
+
+    /// <summary>Adds the title's windows to a window manager's templates.</summary>
+    public static void AddTo(WindowDictionary templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        templates[SelectLanguage.Name] = SelectLanguage;
+        templates[SelectLanguageList.Name] = SelectLanguageList;
+        AddMore(templates);
+    }
+
+    static partial void AddMore(WindowDictionary templates);
+
+    private static CustomText Message(RectTransform root, float bottom)
+    {
+        var text = UIFactory.Label(root.gameObject, "Message", UITheme.BodySize, TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch(UITheme.Padding, bottom, UITheme.Padding, UITheme.Padding);
+        text.IsHyphenation = true;
+        return text;
+    }
+
+    private static GameObject Finish(MessageWindowBase window, RectTransform root)
+    {
+        root.gameObject.AddComponent(window);
+        window.DestoryThis.AddListener(() => window.Destroy(window.gameObject));
+        return root.gameObject;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Duskline.Engine;
+using Duskline.Engine.Content;
+using Duskline.Engine.UI;
+using Util.UI;
+using Util.UI.Buttons;
+using Util.UI.Windows;
+
+namespace Project.UI.Window;
+
+/// <summary>The code-built templates of the shared lobby windows, in the shared theme.</summary>
+public static class LobbyWindowTemplates
+{
+    private const float MessageHeight = 120;
+
+    /// <summary>How long the wait window takes to come up, in seconds.</summary>
+    public const float BlockOpenSeconds = 0.15f;
+
+    private static readonly float ChoiceWidth = (UITheme.WindowWidth - (2 * UITheme.Padding) - ((KeyableChoiceWindow.RowLength - 1) * UITheme.Spacing)) / KeyableChoiceWindow.RowLength;
+
+    /// <summary>The wait window's opening: a short grow of its mark, whose end reports the window shown.</summary>
+    private static readonly AnimatorController BlockAnimation = new("BlockWindow")
+    {
+        States =
+        {
+            new AnimatorState("Open", BlockOpenSeconds)
+            {
+                Sample = static (animator, t) => animator.transform.localScale = Vector3.One * (0.6f + (0.4f * t)),
+                Events = { new AnimationEvent(BlockOpenSeconds, nameof(WindowBase.ShowComplete)) },
+            },
+        },
+    };
+
+    public static readonly ObjectTemplate ChoiceButton = new("KeyableChoice", parent =>
+    {
+        var pair = UIFactory.Button(parent!, "Choice", "", UITheme.ButtonPositive);
+        pair.Button.rectTransform.sizeDelta = new Vector2(ChoiceWidth, UITheme.ButtonHeight);
+        return pair.Button.gameObject;
+    });
+
+    public static readonly ObjectTemplate KeyableChoice = new(nameof(KeyableChoiceWindow), parent =>
+    {
+        var window = new KeyableChoiceWindow();
+        var top = UITheme.Padding + MessageHeight + UITheme.Spacing;
+        var root = UIFactory.Panel(nameof(KeyableChoiceWindow), parent!, new Vector2(UITheme.WindowWidth, top + UITheme.ButtonHeight + UITheme.Padding));
+        var text = UIFactory.Label(root.gameObject, "Message", UITheme.BodySize, TextAnchor.MiddleCenter);
+        text.rectTransform.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        text.rectTransform.sizeDelta = new Vector2(-2 * UITheme.Padding, MessageHeight);
+        text.rectTransform.anchoredPosition = new Vector2(0, -UITheme.Padding);
+        text.IsHyphenation = true;
+        window._Text = text;
+
+        var grid = UIFactory.Node("Choices", root.gameObject);
+        grid.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        grid.sizeDelta = Vector2.Zero;
+        grid.anchoredPosition = new Vector2(0, -top);
+        var first = ChoiceButton.Instantiate(grid.gameObject);
+        window.Choices = [new ButtonTextPair(first.GetComponent<CustomButton>()!, first.GetComponentInChildren<CustomText>(true)!)];
+        window.ChoiceTemplate = ChoiceButton;
+        grid.gameObject.AddComponent(new ChoiceGridLayout
+        {
+            CellSize = new Vector2(ChoiceWidth, UITheme.ButtonHeight),
+            Grow = root,
+            GrowExtra = top + UITheme.Padding,
+        });
+        root.gameObject.AddComponent(window);
+        window.DestoryThis.AddListener(() => window.Destroy(window.gameObject));
+        return root.gameObject;
+    });
+
+    /// <summary>A small panel with a running accent mark; its opening animation sets the window shown.</summary>
+    public static readonly ObjectTemplate Block = new(nameof(BlockWindow), parent =>
+    {
+        var size = new Vector2(UITheme.ButtonHeight * 2, UITheme.ButtonHeight * 2);
+        var root = UIFactory.Panel(nameof(BlockWindow), parent!, size);
+        var mark = UIFactory.Node("Mark", root.gameObject).Place(new Vector2(0.5f, 0.5f), size / 3, Vector2.Zero);
+        UIFactory.Fill(mark, UITheme.Accent).raycastTarget = false;
+        var window = new BlockWindow();
+        root.gameObject.AddComponent(new Animator { Controller = BlockAnimation });
+        var anime = new WindowBase { StartPlay = true, OnShowComplete = new UIEvent() };
+        anime.OnShowComplete.AddListener(() => window.ShowComplete = true);
+        root.gameObject.AddComponent(anime);
+        window._Text = UIFactory.Label(root.gameObject, "Message", UITheme.SmallSize, TextAnchor.MiddleCenter);
+        root.gameObject.AddComponent(window);
+        window.DestoryThis.AddListener(() => window.Destroy(window.gameObject));
+        return root.gameObject;
+    });
+
+    /// <summary>Adds the lobby's shared windows to a window manager's templates.</summary>
+    public static void AddTo(WindowDictionary templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        templates[KeyableChoice.Name] = KeyableChoice;
+        templates[Block.Name] = Block;
+    }
+}
