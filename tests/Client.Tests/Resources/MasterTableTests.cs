@@ -97,4 +97,21 @@ public sealed class MasterTableTests : IDisposable
             Assert.Empty(AlchemyData.Datas);
         });
     }
+
+    [Fact]
+    public void Alchemy_reads_its_bundle_on_every_call_and_adds_only_new_ids()
+    {
+        var first = content.AddBundle("alchemydata", "alchemydata_a.bundle", ("11.bytes", [1]));
+        var second = content.AddBundle("alchemydatb", "alchemydata_b.bundle", ("11.bytes", [2]), ("12.bytes", [3]));
+        Start().Run(async () =>
+        {
+            await ResourceController.Alchemy.Data.LoadDatas([first]);
+            var kept = AlchemyData.Datas[11];
+
+            await ResourceController.Alchemy.Data.LoadDatas([second]);
+
+            Assert.Equal([11, 12], AlchemyData.Datas.Keys.Select(k => (int)k));
+            Assert.Same(kept, AlchemyData.Datas[11]);
+        });
+    }
 }
