@@ -1,5 +1,7 @@
 using Duskline.Engine.UI;
 using Util.Input;
+using Util.Input.UI;
+using IData = Util.Input.UI.KeyableUIController.IData;
 
 namespace Util.UI.Keyable;
 
@@ -7,10 +9,10 @@ namespace Util.UI.Keyable;
 /// A text field that the submit action opens for typing. While it is being edited the whole keyboard and gamepad
 /// navigation is off, so typed letters do not move focus; ending the edit switches it on again.
 /// </summary>
-public partial class KeyableInputField : InputField
+public class KeyableInputField : InputField, IData
 {
     // One listener for every keyable field: ending any edit brings navigation back.
-    private static readonly Action<string> NavigationBack = _ => KeyableFieldNavigation.SetEnabled?.Invoke(true);
+    private static readonly Action<string> NavigationBack = _ => KeyableUIController.Instance.Enabled = true;
 
     /// <summary>Put the field on the focus stack while it is enabled.</summary>
     public bool IsRoot;
@@ -63,6 +65,10 @@ public partial class KeyableInputField : InputField
 
     public void OnNextFocus() { }
 
+    public bool Select(ref IData target) => ReferenceEquals(target, this);
+
+    public bool SelectWithoutNotify(ref IData target) => ReferenceEquals(target, this);
+
     public override void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left || !enabled || !interactable || !gameObject.activeInHierarchy || !GateOpen
@@ -73,7 +79,7 @@ public partial class KeyableInputField : InputField
         base.OnPointerClick(eventData);
         if (IsSelectKeyableController)
         {
-            KeyableFieldNavigation.Select?.Invoke(this);
+            KeyableUIController.Instance.Select(this);
         }
     }
 
@@ -90,7 +96,7 @@ public partial class KeyableInputField : InputField
         base.LateUpdate();
         if (isFocused && !was)
         {
-            KeyableFieldNavigation.SetEnabled?.Invoke(false);
+            KeyableUIController.Instance.Enabled = false;
         }
     }
 
@@ -99,7 +105,7 @@ public partial class KeyableInputField : InputField
         base.OnEnable();
         if (IsRoot)
         {
-            KeyableFieldNavigation.Add?.Invoke(this);
+            KeyableUIController.Instance.Add(this);
         }
     }
 
@@ -108,7 +114,12 @@ public partial class KeyableInputField : InputField
         base.OnDisable();
         if (IsRoot)
         {
-            KeyableFieldNavigation.Remove?.Invoke(this);
+            KeyableUIController.Instance.Remove(this);
         }
+    }
+
+    /// <summary>Lets a container's node array hold the field.</summary>
+    public sealed class Wrapper : KeyableUIController.IDataWrapper<KeyableInputField>
+    {
     }
 }

@@ -1,5 +1,7 @@
 using Duskline.Engine.UI;
 using Util.Input;
+using Util.Input.UI;
+using IData = Util.Input.UI.KeyableUIController.IData;
 
 namespace Util.UI.Keyable;
 
@@ -8,8 +10,8 @@ namespace Util.UI.Keyable;
 /// <see cref="EnableSelect"/> it is selected whenever it has focus; otherwise the submit action selects and releases it.
 /// Pointer input counts only while the pointer gate is open, and a press moves keyboard focus to it.
 /// </summary>
-/// <remarks>The focus-node operations follow the focus controller's order: moves, submit, focus arrival and leave.</remarks>
-public partial class KeyableScrollbar : Scrollbar
+/// <remarks>It takes part in navigation only inside a container, through <see cref="Wrapper"/>.</remarks>
+public class KeyableScrollbar : Scrollbar, IData
 {
     /// <summary>The key step when the scrollbar has no steps.</summary>
     public float KeyMoveValue = 0.05f;
@@ -130,7 +132,7 @@ public partial class KeyableScrollbar : Scrollbar
         base.OnPointerDown(eventData);
         if (IsSelectKeyableController)
         {
-            KeyableFieldNavigation.Select?.Invoke(this);
+            KeyableUIController.Instance.Select(this);
         }
     }
 
@@ -142,11 +144,20 @@ public partial class KeyableScrollbar : Scrollbar
         }
     }
 
+    public bool Select(ref IData target) => ReferenceEquals(target, this);
+
+    public bool SelectWithoutNotify(ref IData target) => ReferenceEquals(target, this);
+
     private void Step(int sign)
     {
         if (sign != 0 && IsSelected)
         {
             ClampValue = value + (sign * KeyMoveValueValue);
         }
+    }
+
+    /// <summary>Lets a container's node array hold the scrollbar.</summary>
+    public sealed class Wrapper : KeyableUIController.IDataWrapper<KeyableScrollbar>
+    {
     }
 }

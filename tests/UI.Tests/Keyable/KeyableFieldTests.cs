@@ -3,7 +3,9 @@ using Duskline.Engine;
 using Duskline.Engine.Input;
 using Duskline.Engine.UI;
 using Util.Input;
+using Util.Input.UI;
 using Util.UI.Keyable;
+using IData = Util.Input.UI.KeyableUIController.IData;
 
 namespace Duskline.UI.Tests.Keyable;
 
@@ -17,11 +19,12 @@ public sealed class KeyableFieldTests : IDisposable
     {
         gate = ui.EventSystem.gameObject.AddComponent<InputUtil>();
         gate.AllEnabled = true;
-        KeyableFieldNavigation.SetEnabled = on => navigation.Add(on ? "on" : "off");
-        KeyableFieldNavigation.Select = node => navigation.Add($"select {((Component)node).Name}");
-        KeyableFieldNavigation.Add = node => navigation.Add($"add {((Component)node).Name}");
-        KeyableFieldNavigation.Remove = node => navigation.Add($"remove {((Component)node).Name}");
+        // The screen's root focus node: it records what the controller asks of it.
+        KeyableUIController.Instance.Add(new ScreenNode(navigation));
+        navigation.Clear();
     }
+
+    private static KeyableUIController Controller => KeyableUIController.Instance;
 
     public void Dispose() => ui.Dispose();
 
@@ -101,6 +104,12 @@ public sealed class KeyableFieldTests : IDisposable
         gate.RayEnabled = true;
         ui.Click(bar.gameObject);
         Assert.Equal(["select bar"], navigation);
+
+        // With navigation off, a press leaves focus where it is.
+        Controller.Enabled = false;
+        navigation.Clear();
+        ui.Click(bar.gameObject);
+        Assert.Empty(navigation);
     }
 
     private KeyableInputField Field(bool isRoot = false)
@@ -116,16 +125,19 @@ public sealed class KeyableFieldTests : IDisposable
     public void Editing_switches_navigation_off_in_the_late_step_it_starts_and_ending_it_switches_it_back_on()
     {
         var field = Field();
+        Assert.True(Controller.Enabled);
         ui.Click(field.gameObject);
         Assert.True(field.isFocused);
-        Assert.Equal(["select field", "off"], navigation);
+        Assert.False(Controller.Enabled);
+        Assert.Equal(["select field", "screen-"], navigation);
 
         ui.Host.Input.Type("abc");
         ui.Host.Input.Tap(KeyCode.Return);
         ui.Host.Step(3);
         Assert.False(field.isFocused);
         Assert.Equal("abc", field.text);
-        Assert.Equal(["select field", "off", "on"], navigation);
+        Assert.True(Controller.Enabled);
+        Assert.Equal(["select field", "screen-", "screen+"], navigation);
     }
 
     [Fact]
@@ -146,8 +158,51 @@ public sealed class KeyableFieldTests : IDisposable
     public void A_root_field_is_on_the_focus_stack_while_it_is_enabled()
     {
         var field = Field(isRoot: true);
+        Assert.Same(field, Controller.Stack[^1]);
         field.enabled = false;
+        Assert.DoesNotContain(field, Controller.Stack);
         field.enabled = true;
-        Assert.Equal(["add field", "remove field", "add field"], navigation);
+        Assert.Same(field, Controller.Stack[^1]);
+        Assert.Equal(["screen-", "screen+", "screen-"], navigation);
+    }
+
+    /// <summary>A root node standing for the screen below: logs focus arrival and leave and the controls it is asked to select.</summary>
+    private sealed class ScreenNode(List<string> log) : IData
+    {
+        public bool IsGroupingMove => false;
+
+        public bool AnyActive => true;
+
+        public void OnMove(ref float x, ref float y) { }
+
+        public void OnLeftMove() { }
+
+        public void OnRightMove() { }
+
+        public void OnUpMove() { }
+
+        public void OnDownMove() { }
+
+        public void OnSubmit() { }
+
+        public void OnCancel() { }
+
+        public void OnSpecial() { }
+
+        public void OnBeforeFocus() { }
+
+        public void OnNextFocus() { }
+
+        public void OnControllEnabled() => log.Add("screen+");
+
+        public void OnControllDisabled() => log.Add("screen-");
+
+        public bool Select(ref IData target)
+        {
+            log.Add($"select {((Component)target).Name}");
+            return false;
+        }
+
+        public bool SelectWithoutNotify(ref IData target) => false;
     }
 }
