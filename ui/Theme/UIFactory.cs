@@ -2,6 +2,7 @@ using System.Numerics;
 using Duskline.Engine;
 using Duskline.Engine.UI;
 using Util.UI.Buttons;
+using Util.UI.Keyable;
 using Util.UI.Toggles;
 using Util.UI.Windows;
 
@@ -95,7 +96,8 @@ public static class UIFactory
         var text = Label(rect.gameObject, "Text", UITheme.BodySize, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(UITheme.Spacing, 0, UITheme.Spacing, 0);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var field = new InputField { targetGraphic = image, textComponent = text };
+        // A keyable field: while it is edited, typed letters do not move keyboard focus.
+        var field = new KeyableInputField { targetGraphic = image, textComponent = text };
         rect.gameObject.AddComponent(field);
         return field;
     }
