@@ -133,6 +133,25 @@ public sealed class OptionTests : IDisposable
         Assert.Equal(0.9f, sound.SEVolume);
     }
 
+    [Fact]
+    public void Reflect_with_the_gamepad_on_while_the_keyboard_map_is_off_waits_for_the_keyboard_map()
+    {
+        shell.Start();
+        var focus = Util.Input.UI.KeyableUIController.Instance;
+
+        Option.Reflect(Option.Copy with { EnableGamepad = true });
+        Assert.True(focus.JoystickEnabled);
+        Assert.False(focus.Joystick.enabled);
+
+        focus.Add(new Util.Input.UI.KeyableUIController.IDataWrapper<Project.Core.NowLoading>());
+        Assert.True(focus.Joystick.enabled);
+
+        Option.Reflect(Option.Copy with { EnableGamepad = false });
+        Assert.False(focus.JoystickEnabled);
+        Assert.False(focus.Joystick.enabled);
+        Assert.True(focus.Keyboard.enabled);
+    }
+
     private void Restart(SystemLanguage system)
     {
         var next = new ShellFixture(folder, system, start: false);

@@ -2,6 +2,8 @@ using Duskline.Engine;
 using Project.Core;
 using Scene = Project.Core.Scene;
 using Util.Input;
+using Util.Input.UI;
+using Duskline.Engine.Input;
 
 namespace Duskline.Client.Tests;
 
@@ -14,6 +16,7 @@ public sealed class ScreenSwitchTests : IDisposable
     private int overlayLoads;
     private double? entryTime;
     private readonly InputUtil gate;
+    private readonly FocusProbe screenNode;
 
     public ScreenSwitchTests()
     {
@@ -30,8 +33,7 @@ public sealed class ScreenSwitchTests : IDisposable
                 overlayLoads++;
             }
         };
-        OverlayInput.HoldFocus = o => calls.Add("hold focus");
-        OverlayInput.ReleaseFocus = o => calls.Add("release focus");
+        screenNode = new FocusProbe(calls);
         gate = new GameObject("Input").AddComponent<InputUtil>();
         ScreenEntries.Title = () => Screen("Title", null);
         ScreenEntries.Organize = () => Screen("Organize", SceneAddress.Organize);
@@ -80,19 +82,23 @@ public sealed class ScreenSwitchTests : IDisposable
         shell.Host.Run(async () =>
         {
             await SceneController.Instance.AddSceneAsync(SceneAddress.Menu);
+            KeyableUIController.Instance.Add(screenNode);
+            calls.Clear();
             gate.AllEnabled = false;
             var start = Time.timeAsDouble;
 
             var change = Controller.LoadSceneAsync(SceneAddress.Menu, SceneAddress.Pack);
             await shell.Host.Until(() => NowLoading.Instance is not null, "overlay up");
             Assert.True(SceneAddress.Menu.IsLoaded);
+            Assert.Same(NowLoading.Instance, KeyableUIController.Instance.Stack[^1]);
             await change;
 
             Assert.True(entryTime - start >= NowLoading.ShowMilliseconds / 1000.0);
             Assert.False(SceneAddress.Menu.IsLoaded);
             Assert.True(SceneAddress.Pack.IsLoaded);
             await shell.Host.Until(() => NowLoading.Instance is null && !SceneUtil.IsLoaded(Scene.NowLoading), "overlay gone");
-            Assert.Equal(["hold focus", "Pack", "release focus", "release focus"], calls);
+            Assert.Equal(["screen loses focus", "Pack", "screen gets focus"], calls);
+            Assert.Equal([screenNode], KeyableUIController.Instance.Stack);
             Assert.True(gate.KeyEnabled);
             Assert.True(gate.RayEnabled);
             Assert.True(gate.AxisEnabled);
@@ -282,6 +288,79 @@ public sealed class ScreenSwitchTests : IDisposable
             Application.Quit();
             await Assert.ThrowsAnyAsync<OperationCanceledException>(() => show);
         });
+    }
+
+    [Fact]
+    public void Keys_reach_only_the_overlay_while_it_is_up_and_the_screen_again_once_it_is_gone()
+    {
+        gate.AllEnabled = true;
+        KeyableUIController.Instance.Add(screenNode);
+        shell.Host.Run(async () =>
+        {
+            await Submit();
+            Assert.Contains("screen submit", calls);
+            calls.Clear();
+
+            await NowLoading.LoadAsync();
+            await Submit();
+            Assert.DoesNotContain("screen submit", calls);
+
+            await NowLoading.Instance!.CloseAsync();
+            await Submit();
+            Assert.Contains("screen submit", calls);
+        });
+
+        async Task Submit()
+        {
+            shell.Host.Input.Tap(KeyCode.Return);
+            await shell.Host.Frames(3);
+        }
+    }
+
+    [Fact]
+    public void An_overlay_gone_without_closing_leaves_no_node_on_the_focus_stack()
+    {
+        shell.Host.Run(async () =>
+        {
+            await NowLoading.LoadAsync();
+            await SceneUtil.CloseSceneAsync(Scene.NowLoading);
+            Assert.Empty(KeyableUIController.Instance.Stack);
+        });
+    }
+
+    private sealed class FocusProbe(List<string> calls) : KeyableUIController.IData
+    {
+        public bool IsGroupingMove => false;
+
+        public bool AnyActive => true;
+
+        public void OnMove(ref float x, ref float y) => calls.Add("screen move");
+
+        public void OnLeftMove() => calls.Add("screen move");
+
+        public void OnRightMove() => calls.Add("screen move");
+
+        public void OnUpMove() => calls.Add("screen move");
+
+        public void OnDownMove() => calls.Add("screen move");
+
+        public void OnSubmit() => calls.Add("screen submit");
+
+        public void OnCancel() => calls.Add("screen cancel");
+
+        public void OnSpecial() => calls.Add("screen special");
+
+        public void OnBeforeFocus() => calls.Add("screen group");
+
+        public void OnNextFocus() => calls.Add("screen group");
+
+        public void OnControllEnabled() => calls.Add("screen gets focus");
+
+        public void OnControllDisabled() => calls.Add("screen loses focus");
+
+        public bool Select(ref KeyableUIController.IData target) => false;
+
+        public bool SelectWithoutNotify(ref KeyableUIController.IData target) => false;
     }
 
     private async Task Screen(string name, ISceneAddress? address)

@@ -18,8 +18,6 @@ public sealed class ShellFixture : IDisposable
         Platform = new HeadlessPlatform(DataFolder) { SystemLanguage = language, Version = "1.2.3" };
         Host = new HeadlessHost(platform: Platform);
         ClearScreenEntries();
-        OverlayInput.HoldFocus = null;
-        OverlayInput.ReleaseFocus = null;
         if (start)
         {
             Start();

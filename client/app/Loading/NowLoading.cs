@@ -1,6 +1,7 @@
 using Duskline.Engine;
 using Util;
 using Util.Input;
+using Util.Input.UI;
 
 namespace Project.Core;
 
@@ -14,7 +15,7 @@ namespace Project.Core;
 /// unloaded, <see cref="OnClose"/> run). <see cref="LoadAsync()"/> while up or closing does nothing and does not wait.
 /// Main thread only.
 /// </remarks>
-public sealed partial class NowLoading : SingletonBehaviour<NowLoading>
+public sealed partial class NowLoading : SingletonBehaviour<NowLoading>, KeyableUIController.IData
 {
     /// <summary>How long a freshly added overlay stays before the switch goes on.</summary>
     public const int ShowMilliseconds = 250;
@@ -97,7 +98,7 @@ public sealed partial class NowLoading : SingletonBehaviour<NowLoading>
         {
             RenderSettings.skybox = SkyBox;
         }
-        OverlayInput.ReleaseFocus?.Invoke(this);
+        KeyableUIController.Instance.Remove(this);
         if (IsClosing)
         {
             return;
@@ -141,12 +142,14 @@ public sealed partial class NowLoading : SingletonBehaviour<NowLoading>
     protected override void Initialize()
     {
         Anime ??= GetComponent<AnimatorUtil>();
-        OverlayInput.HoldFocus?.Invoke(this);
+        // On top of the focus stack, keys and pad input reach only this inert node.
+        KeyableUIController.Instance.Add(this);
     }
 
     protected override void DestroyEvent()
     {
-        OverlayInput.ReleaseFocus?.Invoke(this);
+        // Gone without closing (its scene unloaded from outside): a dead node must not keep the focus.
+        KeyableUIController.Instance.Remove(this);
         OnClose();
     }
 }

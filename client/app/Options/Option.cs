@@ -1,5 +1,6 @@
 using Duskline.Engine;
 using Util;
+using Util.Input.UI;
 
 namespace Project.Core;
 
@@ -86,12 +87,13 @@ public static partial class Option
         }
     }
 
-    /// <summary>Applies the current settings to sound.</summary>
+    /// <summary>Applies the current settings to sound and gamepad.</summary>
     public static void Reflect() => Reflect(Value);
 
     /// <summary>
-    /// Applies the volumes of <paramref name="data"/> to the sound manager (which clamps and maps them to decibels);
-    /// <see cref="Value"/> is not changed, so a screen can preview an edit and undo it with <see cref="Reflect()"/>.
+    /// Applies the volumes of <paramref name="data"/> to the sound manager (which clamps and maps them to decibels)
+    /// and its gamepad switch to the focus controller. <see cref="Value"/> is not changed, so a screen can preview an
+    /// edit and undo it with <see cref="Reflect()"/>.
     /// </summary>
     public static void Reflect(Data data)
     {
@@ -100,6 +102,9 @@ public static partial class Option
             sound.BGMVolume = data.BGM;
             sound.SEVolume = data.SE;
         }
+        // The switch itself turns the gamepad map on only while the keyboard map is on, and off otherwise; while it
+        // is true, the next enabling of the keyboard map brings the gamepad map with it.
+        KeyableUIController.Instance.JoystickEnabled = data.EnableGamepad;
     }
 
     /// <summary>True when <paramref name="data"/> differs from <see cref="Value"/> in any field.</summary>
