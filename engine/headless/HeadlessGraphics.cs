@@ -71,6 +71,12 @@ public sealed class HeadlessGraphics : IGraphicsDevice
             log.Add($"glyph '{char.ConvertFromUtf32(codepoint)}' {size} at {destination} {color}");
             calls.Add(new DrawCall(DrawKind.Glyph, destination, color, Text: char.ConvertFromUtf32(codepoint)));
         }
+
+        public void SetClip(Rect? clip)
+        {
+            log.Add(clip is { } c ? $"clip {c}" : "clip off");
+            calls.Add(new DrawCall(DrawKind.Clip, clip ?? default, default));
+        }
     }
 }
 
@@ -81,6 +87,9 @@ public enum DrawKind
     Texture,
     Text,
     Glyph,
+
+    /// <summary>A clip set (its rectangle) or lifted (an empty rectangle).</summary>
+    Clip,
 }
 
 /// <summary>One recorded draw call; <see cref="Rect"/> is in drawing space (y down), for text its top-left corner and size.</summary>

@@ -112,6 +112,8 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         return box;
     }
 
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
     private sealed class BatchContext(MonoGameGraphics owner, System.Numerics.Vector2 size) : IDrawContext
     {
         public System.Numerics.Vector2 ScreenSize { get; } = size;
@@ -130,6 +132,26 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         }
 
         public void FillRect(Rect rect, Color color) => owner.batch.Draw(owner.white, ToXna(rect), ToXna(color));
+
+        public void SetClip(Rect? clip)
+        {
+            // The scissor applies to a whole batch, so a new clip ends the batch drawn so far and starts another.
+            owner.batch.End();
+            if (clip is { } c)
+            {
+                var target = owner.device.Viewport.Bounds;
+                var x0 = Math.Clamp((int)MathF.Floor(c.x), 0, target.Width);
+                var y0 = Math.Clamp((int)MathF.Floor(c.y), 0, target.Height);
+                var x1 = Math.Clamp((int)MathF.Ceiling(c.xMax), x0, target.Width);
+                var y1 = Math.Clamp((int)MathF.Ceiling(c.yMax), y0, target.Height);
+                owner.device.ScissorRectangle = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+                owner.batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: Scissored);
+            }
+            else
+            {
+                owner.batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            }
+        }
 
         public void DrawText(FontFace font, float size, string text, System.Numerics.Vector2 position, Color color)
         {

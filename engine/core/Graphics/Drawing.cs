@@ -48,6 +48,14 @@ public interface IDrawContext
     /// <see cref="TextGenerator"/> gave it, possibly moved or scaled by a mesh effect).
     /// </summary>
     void DrawGlyph(FontFace font, float size, int codepoint, Rect destination, Color color);
+
+    /// <summary>
+    /// Limits the drawing calls that follow to a rectangle (in the same top-left coordinates), or lifts the limit
+    /// with null. A host that cannot clip draws everything.
+    /// </summary>
+    void SetClip(Rect? clip)
+    {
+    }
 }
 
 /// <summary>A component that draws itself; lower <see cref="RenderOrder"/> draws first.</summary>

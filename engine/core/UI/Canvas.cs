@@ -104,9 +104,25 @@ public sealed class Canvas : UIBehaviour, IRenderable
             return;
         }
         var ui = new UIDrawContext(context);
+        Rect? clip = null;
         foreach (var g in CanvasWalker.Graphics(this, drawList))
         {
+            var own = RectMask2D.ClipOf(g);
+            if (own != clip)
+            {
+                clip = own;
+                ui.SetClip(clip);
+            }
+            if (clip is { } c && !c.Overlaps(g.rectTransform.GetWorldRect()))
+            {
+                // Wholly masked away: not drawn at all.
+                continue;
+            }
             g.Draw(ui);
+        }
+        if (clip is not null)
+        {
+            ui.SetClip(null);
         }
     }
 

@@ -17,6 +17,9 @@ public readonly struct UIDrawContext(IDrawContext inner)
 
     public void FillRect(Rect world, Color color) => Inner.FillRect(ToDraw(world), color);
 
+    /// <summary>Limits what follows to a UI-space rectangle, or lifts the limit.</summary>
+    public void SetClip(Rect? world) => Inner.SetClip(world is { } w ? ToDraw(w) : null);
+
     /// <param name="source">The texture region in texture pixels from its top-left corner.</param>
     public void DrawTexture(ITexture texture, Rect world, Rect? source, Color tint) => Inner.DrawTexture(texture, ToDraw(world), source, tint);
 
