@@ -9,7 +9,7 @@ using Util.UI;
 namespace Duskline.ListDemo;
 
 /// <summary>
-/// A demo screen: a log of 10 000 lines shown with 12 pooled rows in a clipped scroll view, a two-segment line gauge
+/// A demo screen: a log of 10 000 lines shown with 14 pooled rows in a clipped scroll view, a two-segment line gauge
 /// that follows how far down the log is scrolled, and a carousel of five cards turned with Left and Right.
 /// </summary>
 public sealed class ListDemo : Component
@@ -25,7 +25,7 @@ public sealed class ListDemo : Component
 
     public CustomText Status = null!;
 
-    public static void Build(int firstRow, string? ready)
+    public static void Build(float firstRow, string? ready, float glide = 0f)
     {
         var input = new GameObject("Input");
         input.AddComponent<EventSystem>();
@@ -45,7 +45,10 @@ public sealed class ListDemo : Component
         demo.Status.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 30), new Vector2(0, 30));
         var list = log.GetComponent<LogList>()!;
         list.InitSetDatas([.. Enumerable.Range(0, Lines).Select(i => new LogLine(i, $"{Acts[i % Acts.Length]} ({i % 13}, {i * 7 % 11})"))]);
-        list.PageManager.Offset = firstRow;
+        list.PageManager.Offset = (int)firstRow;
+        var content = list.PageManager.Rect;
+        content.anchoredPosition = new Vector2(0, MathF.Min(((Util.UI.Elements.ScrollAutoPageVertical)list.PageManager).MaxAnchorY, firstRow * list.PageManager.ElementAndSpaceSize));
+        demo.Scroll.velocity = new Vector2(0, glide);
         demo.Ring.InitSetDatas([("Assault", new Color(0.75f, 0.3f, 0.25f)), ("Defence", new Color(0.25f, 0.45f, 0.75f)), ("Scout", new Color(0.3f, 0.65f, 0.4f)), ("Support", new Color(0.7f, 0.6f, 0.25f)), ("Random", new Color(0.5f, 0.35f, 0.65f))]);
         demo.Progress.Initialize(0, 100);
         _ = demo.Ready(ready);
@@ -80,7 +83,7 @@ public sealed class ListDemo : Component
         Status.text = $"first row {Scroll.GetComponent<LogList>()!.PageManager.Offset}   scrolled {Progress.Value:F0} %   front card {page}   (wheel or drag the log, Left and Right turn the cards)";
     }
 
-    /// <summary>A 560 × 600 clipped scroll view over the log, with a pool of 12 rows 48 high.</summary>
+    /// <summary>A 560 × 600 clipped scroll view over the log, with a pool of 14 rows 48 apart: enough to cover the view at any scroll.</summary>
     private static GameObject BuildLog(GameObject canvas)
     {
         var view = UIFactory.Node("Log", canvas).Place(new Vector2(0, 0.5f), new Vector2(560, 600), new Vector2(320, 10));
@@ -102,7 +105,7 @@ public sealed class ListDemo : Component
             row.gameObject.AddComponent(new LogRow { Background = background, Label = label });
             return row.gameObject;
         });
-        view.gameObject.AddComponent(new LogList { PageManager = page, DrawElements = 12, ElementTemplate = template.Prototype.GetComponent<LogRow>()! });
+        view.gameObject.AddComponent(new LogList { PageManager = page, DrawElements = 14, ElementTemplate = template.Prototype.GetComponent<LogRow>()! });
         return view.gameObject;
     }
 
