@@ -223,10 +223,5 @@ public sealed class InputAction
 
         /// <summary>The two-axis value (a single control gives its actuation on x).</summary>
         public Vector2 ReadValueAsVector2() => value;
-
-        /// <summary>The actuation of a single control, or the length of a two-axis value.</summary>
-        public float ReadValueAsFloat() => value.Length();
-
-        public bool ReadValueAsButton() => value.Length() >= PressPoint;
     }
 }
