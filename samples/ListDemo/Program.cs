@@ -9,5 +9,5 @@ using System.Globalization;
 var first = args.Length > 0 && float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var row) ? row : 0f;
 var ready = args.Length > 1 ? args[1] : null;
 var glide = args.Length > 2 && float.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) ? speed : 0f;
-using var host = new WindowHost(_ => ListDemo.Build(first, ready, glide), "Duskline lists");
+using var host = new WindowHost(_ => ListScreen.Build(first, ready, glide), "Duskline lists");
 host.Run();

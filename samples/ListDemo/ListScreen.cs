@@ -12,7 +12,7 @@ namespace Duskline.ListDemo;
 /// A demo screen: a log of 10 000 lines shown with 14 pooled rows in a clipped scroll view, a two-segment line gauge
 /// that follows how far down the log is scrolled, and a carousel of five cards turned with Left and Right.
 /// </summary>
-public sealed class ListDemo : Component
+public sealed class ListScreen : Component
 {
     private const int Lines = 10_000;
     private static readonly string[] Acts = ["Scout moved to", "Ranger searched", "Medic healed at", "Sapper crafted at", "Lancer attacked"];
@@ -25,7 +25,10 @@ public sealed class ListDemo : Component
 
     public CustomText Status = null!;
 
-    public static void Build(float firstRow, string? ready, float glide = 0f)
+    public LogList Log => Scroll.GetComponent<LogList>()!;
+
+    /// <summary>Builds the screen in the active scene and opens the input gate.</summary>
+    public static ListScreen Build(float firstRow = 0f, string? ready = null, float glide = 0f)
     {
         var input = new GameObject("Input");
         input.AddComponent<EventSystem>();
@@ -35,7 +38,7 @@ public sealed class ListDemo : Component
         UIFactory.Fill(UIFactory.Node("Backdrop", canvas).Stretch(), new Color(0.09f, 0.1f, 0.14f));
 
         var log = BuildLog(canvas);
-        var demo = (ListDemo)canvas.AddComponent(new ListDemo
+        var demo = (ListScreen)canvas.AddComponent(new ListScreen
         {
             Scroll = log.GetComponent<ScrollRect>()!,
             Progress = BuildGauge(canvas),
@@ -52,6 +55,7 @@ public sealed class ListDemo : Component
         demo.Ring.InitSetDatas([("Assault", new Color(0.75f, 0.3f, 0.25f)), ("Defence", new Color(0.25f, 0.45f, 0.75f)), ("Scout", new Color(0.3f, 0.65f, 0.4f)), ("Support", new Color(0.7f, 0.6f, 0.25f)), ("Random", new Color(0.5f, 0.35f, 0.65f))]);
         demo.Progress.Initialize(0, 100);
         _ = demo.Ready(ready);
+        return demo;
     }
 
     private async Task Ready(string? ready)
@@ -80,7 +84,7 @@ public sealed class ListDemo : Component
             Ring.Back();
         }
         var page = Ring.ElementDatas is { Length: > 0 } cards ? cards[Ring.Index].Name : "";
-        Status.text = $"first row {Scroll.GetComponent<LogList>()!.PageManager.Offset}   scrolled {Progress.Value:F0} %   front card {page}   (wheel or drag the log, Left and Right turn the cards)";
+        Status.text = $"first row {Log.PageManager.Offset}   scrolled {Progress.Value:F0} %   front card {page}   (wheel or drag the log, Left and Right turn the cards)";
     }
 
     /// <summary>A 560 × 600 clipped scroll view over the log, with a pool of 14 rows 48 apart: enough to cover the view at any scroll.</summary>
