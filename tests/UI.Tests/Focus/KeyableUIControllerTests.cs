@@ -184,6 +184,22 @@ public sealed class KeyableUIControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_press_cut_off_by_switching_the_controller_off_never_confirms_and_drops_the_modifier()
+    {
+        scene.Controller.Add(scene.Node("A"));
+        scene.Input.Press(KeyCode.Return);
+        scene.Input.Press(KeyCode.LeftShift);
+        scene.Host.Step();
+        scene.Controller.Enabled = false;
+        Assert.False(scene.Controller.IsReverse);
+        scene.Controller.Enabled = true;
+        scene.Input.Release(KeyCode.Return);
+        scene.Input.Release(KeyCode.LeftShift);
+        scene.Host.Step(2);
+        Assert.Equal(["A+", "A-", "A+"], scene.Log);
+    }
+
+    [Fact]
     public void Only_the_top_node_receives_actions_and_the_listener_gets_a_copy_after_it()
     {
         var (below, top, listener) = (scene.Node("Below"), scene.Node("Top"), scene.Node("Listener"));

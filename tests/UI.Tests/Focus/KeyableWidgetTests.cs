@@ -201,6 +201,22 @@ public sealed class KeyableWidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_vertical_spinner_steps_with_up_and_down_and_passes_left_and_right_to_nobody()
+    {
+        var (up, main, down) = (Button("Up", -150), Button("Main"), Button("Down", 150));
+        new GameObject("Spinner").AddComponent(new KeyableButtonVerticalClickBehaviour
+        {
+            _IsRoot = true,
+            Target = new KeyableButtonVerticalClickData { Up = up, Down = down, Target = main },
+        });
+        foreach (var k in new[] { KeyCode.W, KeyCode.A, KeyCode.D, KeyCode.S, KeyCode.Z })
+        {
+            Tap(k);
+        }
+        Assert.Equal(["Main focus True", "Up click", "Down click", "Main click"], log);
+    }
+
+    [Fact]
     public void A_spinner_with_every_button_unusable_is_skipped_by_its_row()
     {
         var (minus, main, plus) = (Button("Minus", -150), Button("Main"), Button("Plus", 150));
