@@ -70,4 +70,41 @@ public sealed class LayoutGroupTests : IDisposable
         layout.SetLayoutHorizontal();
         Assert.Equal([100f, 140f], Placed(group, children, false).Select(p => p.Lead));
     }
+
+    public static TheoryData<string, float[]> ChildChanges => new()
+    {
+        { "add", [0f, 30f, 80f, 100f] },
+        { "destroy", [0f, 30f] },
+        { "reorder", [20f, 50f, 0f] },
+        { "move away", [0f, 50f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChildChanges))]
+    public void A_change_among_the_children_lays_the_group_out_again(string change, float[] leads)
+    {
+        var (group, children) = Build(true, [30, 50, 20], new RectOffset(), 0);
+        scene.Host.Step();
+        var other = UiScene.Rect("Elsewhere", scene.Canvas.gameObject, Vector2.Zero, new Vector2(10, 10));
+        RectTransform[] watched = children;
+        switch (change)
+        {
+            case "add":
+                watched = [.. children, (RectTransform)UiScene.Rect("New", group, Vector2.Zero, new Vector2(40, 10)).transform];
+                break;
+            case "destroy":
+                EngineObject.Destroy(children[1].gameObject);
+                watched = [children[0], children[2]];
+                break;
+            case "reorder":
+                children[2].gameObject.SetAsFirstSibling();
+                break;
+            case "move away":
+                children[0].gameObject.SetParent(other);
+                watched = [children[1], children[2]];
+                break;
+        }
+        scene.Host.Step(2);
+        Assert.Equal(leads, Placed(group, watched, true).Select(p => p.Lead));
+    }
 }
