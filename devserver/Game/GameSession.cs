@@ -152,6 +152,7 @@ public sealed partial class GameSession
 
     private ValueTask<Reply> ServeOneAsync(GameRequest request)
     {
+        server.Router.OnRequested(request);
         if (!server.Router.TryFind(request.Key, out var gate, out var handler))
         {
             return ValueTask.FromResult(Reply.Refuse("no handler serves this request yet"));

@@ -27,6 +27,12 @@ public sealed class RequestRouter
 {
     private readonly Dictionary<RouteKey, (Gate Gate, RequestHandler Handler)> routes = [];
 
+    /// <summary>
+    /// Raised with every request a session reads, before it is served or refused, on that session's thread: a test
+    /// hook for counting what a client sent.
+    /// </summary>
+    public event Action<GameRequest>? Requested;
+
     public void Map(RouteKey key, Gate gate, RequestHandler handler)
     {
         if (!routes.TryAdd(key, (gate, handler)))
@@ -34,6 +40,8 @@ public sealed class RequestRouter
             throw new InvalidOperationException($"{key} has two handlers: each request head is served by one");
         }
     }
+
+    internal void OnRequested(GameRequest request) => Requested?.Invoke(request);
 
     public bool TryFind(RouteKey key, out Gate gate, out RequestHandler handler)
     {
