@@ -58,13 +58,18 @@ public class AccessScene : IDisposable
     public MessageWindowBase? Top => Windows.Count > 0 ? Windows[^1] : null;
 
     /// <summary>Makes the next contents check find a catalogue update.</summary>
-    public void ChangeCatalogue() => File.WriteAllText(Path.Combine(content.SourceDir, "catalog.hash"), new string('0', 64));
+    public async Task ChangeCatalogue()
+    {
+        // The store compares with the catalogue it read, so it reads it first.
+        await ContentStore.Current.InitializeAsync().Task;
+        File.WriteAllText(Path.Combine(content.SourceDir, "catalog.hash"), new string('0', 64));
+    }
 
-    /// <summary>Waits until the newest window is a <typeparamref name="T"/> and gives it.</summary>
+    /// <summary>Waits until the newest window is a <typeparamref name="T"/> with its message filled in, and gives it.</summary>
     public async Task<T> Shown<T>(string step)
         where T : MessageWindowBase
     {
-        await Host.Until(() => Top is T, step);
+        await Host.Until(() => Top is T window && !string.IsNullOrEmpty(window.Message), step);
         return (T)Top!;
     }
 
