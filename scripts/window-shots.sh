@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Captures the message, question and choice windows from the window host: one PNG each in the folder given
-# (default /tmp/duskline-shots); KINDS="input toggle" captures the gallery's other windows. Runs under its own Xvfb
+# (default /tmp/duskline-shots); KINDS="input toggle scroll" captures the gallery's other windows. Runs under its own Xvfb
 # when there is no display; needs ImageMagick's import.
 set -euo pipefail
 cd "$(dirname "$0")/.."

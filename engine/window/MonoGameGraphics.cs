@@ -56,6 +56,7 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
 
     internal IDrawContext BeginScreen(Color clear)
     {
+        device.ScissorRectangle = device.Viewport.Bounds;
         device.Clear(ToXna(clear));
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         return new BatchContext(this, ScreenSize);
@@ -149,6 +150,9 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
             }
             else
             {
+                // The scissor rectangle is device state that outlives the batch: widen it again so nothing drawn
+                // after the clip (or in the next frame) is cut to the old area.
+                owner.device.ScissorRectangle = owner.device.Viewport.Bounds;
                 owner.batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
             }
         }

@@ -83,6 +83,10 @@ internal static class Program
                 toggle.Toggle.Text.text = "次回から表示しない Do not ask again";
                 toggle.Toggle.Toggle.isOn = true;
                 break;
+            case "scroll":
+                var scroll = await manager.Create<ScrollMessageWindow>();
+                scroll!.Message = string.Join("\n", Enumerable.Range(1, 24).Select(i => $"第{i}条 利用規約の条文がここに続きます。 Article {i} of the terms continues here."));
+                break;
             default:
                 var message = await manager.Create<MessageWindow>();
                 message!.Message = "通信エラーが発生しました。電波の良いところで、もう一度お試しください。\nA connection error occurred. Please try again where the signal is better.";

@@ -41,8 +41,21 @@ public static partial class StandardWindowTemplates
         var window = new ScrollMessageWindow();
         return BuildMessage(window, parent, 0, body =>
         {
-            window.Mask = window._Text.rectTransform;
-            window.LayoutGroups = [window._Text.rectTransform];
+            // The message takes a clipped viewport in the text's place and grows to its own height inside it, so a
+            // long message scrolls by drag or wheel instead of running out of the panel.
+            var text = window._Text.rectTransform;
+            var viewport = UIFactory.Node("Viewport", body).Stretch(UITheme.Padding, Footer, UITheme.Padding, UITheme.Padding);
+            viewport.gameObject.AddComponent<RectMask2D>();
+            // A clear fill gives drags and wheel turns over empty parts of the area a graphic to land on.
+            UIFactory.Fill(viewport, Color.clear);
+            text.SetParent(viewport);
+            text.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+            text.anchoredPosition = Vector2.Zero;
+            text.sizeDelta = new Vector2(0, 0);
+            text.gameObject.AddComponent(new FitHeightToText(window._Text, viewport));
+            viewport.gameObject.AddComponent(new ScrollRect { content = text, viewport = viewport, horizontal = false });
+            window.Mask = viewport;
+            window.LayoutGroups = [text];
         });
     });
 

@@ -216,7 +216,7 @@ public sealed class StandardWindowTests : IDisposable
     public void Setting_the_scroll_area_to_its_size_schedules_no_rebuild()
     {
         var window = scene.Open<ScrollMessageWindow>();
-        var probe = window.Mask.gameObject.AddComponent<LayoutProbe>();
+        var probe = window.LayoutGroups[0].gameObject.AddComponent<LayoutProbe>();
         window.MaskSize = window.MaskSize;
         scene.Host.Step(2);
         Assert.Equal(0, probe.Rebuilds);
@@ -224,6 +224,26 @@ public sealed class StandardWindowTests : IDisposable
         scene.Host.Step(2);
         Assert.Equal(1, probe.Rebuilds);
         Assert.Equal(window.MaskSize.Y, window.Mask.rect.height);
+    }
+
+    [Fact]
+    public void A_long_scroll_message_grows_past_its_area_and_scrolls_under_the_wheel_while_OK_still_closes()
+    {
+        var window = scene.Open<ScrollMessageWindow>();
+        window.Message = string.Join("\n", Enumerable.Range(1, 40).Select(i => $"Line {i} of a long notice"));
+        scene.Host.Step(2);
+        var text = window.LayoutGroups[0];
+        var area = window.Mask.GetWorldRect();
+        Assert.True(text.rect.height > area.height * 2, $"text {text.rect.height} high in an area {area.height} high");
+        var top = text.GetWorldRect().yMax;
+
+        scene.Host.Input.MoveMouse(area.center);
+        scene.Host.Input.Scroll(new Vector2(0, -3));
+        scene.Host.Step(3);
+        Assert.True(text.GetWorldRect().yMax > top, "the wheel did not move the text up");
+
+        scene.Press(window.OK.Button);
+        Assert.True(window.Closed);
     }
 
     private static T With<T>(T window, Action<T> fill)
