@@ -18,16 +18,12 @@ public static class ClientStart
     /// <summary>The bundle cache below the data folder; nothing else may live there, since unused folders are pruned.</summary>
     public const string BundleFolder = "Bundles";
 
-    /// <summary>Set by the server-access layer: fills the title's and the init scene's hooks into it.</summary>
-    public static Action? InstallServerAccess { get; set; }
-
     public static void Initialize()
     {
         var location = Settings.Current.Get(ContentLocationKey, DefaultContentLocation);
         ContentStore.Current = new ContentStore(ContentSource.Parse(location), Path.Combine(Application.persistentDataPath, BundleFolder));
         StartHooks.Run();
         StartScenes.Register();
-        InstallServerAccess?.Invoke();
     }
 
     /// <summary>Initialises and loads the logo scene, the first scene of every run.</summary>

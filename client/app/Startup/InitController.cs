@@ -12,14 +12,6 @@ public sealed class InitController : Component
     /// <summary>The objects to activate, in order; they start inactive in the scene.</summary>
     public GameObject[] Targets = [];
 
-    /// <summary>Starts the connection; the access layer fills it at start-up. Nothing to start means the title sees no client.</summary>
-    public static Action? StartConnection { get; set; }
-
-    static InitController()
-    {
-        EngineRuntime.Reset += () => StartConnection = null;
-    }
-
     protected override void Start() => Begin().ErrorMonitoring(false);
 
     /// <summary>The same as the logo's <see cref="LogoController.ChangeScene"/>: starts the wait chain.</summary>
@@ -28,7 +20,7 @@ public sealed class InitController : Component
     private async Task Begin()
     {
         await TaskUtil.Delay(ApplicationController.Cancel);
-        StartConnection?.Invoke();
+        Connect.Client.Start();
         await TaskUtil.Delay(ApplicationController.Cancel);
         foreach (var target in Targets)
         {

@@ -105,6 +105,7 @@ public static class StartScenes
         var manager = new WindowManager();
         LobbyWindowTemplates.AddTo(manager.Templates);
         TitleWindowTemplates.AddTo(manager.Templates);
+        ClientWindowTemplates.AddTo(manager.Templates);
         windows.AddComponent(manager);
 
         var tap = Inactive("TapEffect", new RectTransform());

@@ -1,6 +1,7 @@
 using Duskline.Engine;
 using Kelvra.Game.Duskline.Connect;
 using Project.Core;
+using Connect = Project.Core.Connect;
 using Project.UI.Window;
 using Project.UI.Window.Language;
 using Util;
@@ -30,7 +31,7 @@ public sealed partial class TitleController
         switch (Result)
         {
             case null or AccessResult.Failed or AccessResult.Maintenance when Maintenance.Down:
-                Access.ServerMaintenance(Maintenance).ErrorMonitoring(false);
+                Connect.Client.ServerMaintenance(Maintenance).ErrorMonitoring(false);
                 break;
             case null or AccessResult.Failed or AccessResult.Maintenance:
                 ErrorWindow();
@@ -39,7 +40,7 @@ public sealed partial class TitleController
                 QuittingWindow(Text.Local.DuplicateLogin.Text, Application.Quit);
                 break;
             case AccessResult.Ban when Ban is { } ban:
-                Access.ShowBanDetail(ban).ErrorMonitoring(false);
+                BanWindow.ShowBanDetail(ban).ErrorMonitoring(false);
                 break;
             case AccessResult.VersionFailed:
                 QuittingWindow(Text.Local.VersionFailed.Text, () =>
@@ -129,7 +130,7 @@ public sealed partial class TitleController
 
     private static async Task ReConnect()
     {
-        var reconnect = Access.ReConnect();
+        var reconnect = Connect.Client.ReConnect();
         var wait = await Create<BlockWindow>();
         await reconnect;
         await RefreshExplanations();

@@ -1,6 +1,7 @@
 using Duskline.Engine;
 using Duskline.Engine.Content;
 using Project.Core;
+using Connect = Project.Core.Connect;
 using Scene = Project.Core.Scene;
 using Util;
 using Util.UI.Windows;
@@ -23,7 +24,7 @@ public sealed partial class TitleController
         Ban = null;
         if (ApplicationController.UserId is null)
         {
-            await Access.CreateNewAccount();
+            await Connect.Client.CreateNewAccount();
         }
         await overlay;
         if (UntreatedPurchases.HasStore?.Invoke() != true && UntreatedPurchases.Check is { } settle)
@@ -38,7 +39,7 @@ public sealed partial class TitleController
         }
         else
         {
-            Access.NoticeLastSeasonResult();
+            User.NoticedLastSeasonResult = true;
         }
     }
 

@@ -1,4 +1,5 @@
 using Kelvra.Game.Duskline.Connect;
+using Kelvra.Game.Duskline.Connect.Message;
 using Project.Core;
 using Project.UI.Window;
 using Util.Input;
@@ -15,10 +16,15 @@ public sealed partial class TitleController
     /// <summary>Raised with the tutorial question window when it is up, so a caller can watch the routing being asked.</summary>
     public static event Action<KeyableChoiceWindow>? OnTutorialQuestion;
 
+    /// <summary>The account slices the menu shows: name, dogtags, teams, top character, packs, tutorials, record and rank.</summary>
+    public const UserInfo.Target MenuSlices = UserInfo.Target.Name | UserInfo.Target.Dogtag | UserInfo.Target.Teams | UserInfo.Target.TopCharacter
+        | UserInfo.Target.PackCount | UserInfo.Target.Tutorial | UserInfo.Target.BattleRecord | UserInfo.Target.Rank;
+
     /// <summary>True: the menu is next. False: a tutorial scene has been loaded.</summary>
     public static async Task<bool> Tutorial()
     {
-        var done = await Access.LoadAccountForMenu();
+        await User.LoadAsync(MenuSlices);
+        var done = User.Tutorial.Value;
         if ((done & AllTutorials) == AllTutorials)
         {
             return true;
@@ -76,7 +82,7 @@ public sealed partial class TitleController
         {
             return true;
         }
-        await Access.SaveTutorial(AllTutorials);
+        await User.Tutorial.SaveAsync(AllTutorials);
         return false;
     }
 }

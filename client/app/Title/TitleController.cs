@@ -3,6 +3,8 @@ using Duskline.Engine.Content;
 using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
 using Project.Core;
+using Connect = Project.Core.Connect;
+using Project.UI.Window;
 using Scene = Project.Core.Scene;
 using Util;
 using static Util.SoundManager;
@@ -31,7 +33,6 @@ public sealed partial class TitleController : Component
         {
             Maintenance = default;
             Ban = null;
-            Server = null;
         };
     }
 
@@ -53,21 +54,16 @@ public sealed partial class TitleController : Component
     public bool SkipClickCheckConnectStatus { get; private set; }
 
     /// <summary>The last maintenance answer the title fetched; cleared means not down.</summary>
-    public static TitleMaintenance Maintenance { get; set; }
+    public static Connect.Client.Maintenance Maintenance { get; set; }
 
     /// <summary>The ban record fetched for a ban result; absent when none was fetched or sent.</summary>
     public static Ban? Ban { get; set; }
-
-    /// <summary>The server-access layer as the title uses it; installed at start-up.</summary>
-    public static ITitleServer? Server { get; set; }
 
     /// <summary>The title of the loaded Title scene, while there is one.</summary>
     public static TitleController? Instance { get; private set; }
 
     /// <summary>How many times the tap logic ran (the tap target and the repeat after the language choice).</summary>
     public int Clicks { get; private set; }
-
-    internal static ITitleServer Access => Server ?? throw new InvalidOperationException("the title has no server access: set TitleController.Server at start-up");
 
     private static AccessResult? Result => Clients.Client.Instance?.AccessStatus;
 
@@ -123,12 +119,12 @@ public sealed partial class TitleController : Component
         switch (Result)
         {
             case null or AccessResult.Failed or AccessResult.Maintenance:
-                Maintenance = await Access.CheckMaintenance();
+                Maintenance = await Connect.Client.CheckMaintenance();
                 Ban = null;
                 break;
             case AccessResult.Ban:
                 Maintenance = default;
-                Ban = await Access.GetBanDetail();
+                Ban = await BanWindow.GetBanDetail();
                 break;
             default:
                 Maintenance = default;
