@@ -1,4 +1,5 @@
 using Duskline.Engine;
+using Duskline.Engine.Input;
 using Util;
 
 namespace Project.Core;
@@ -66,7 +67,9 @@ public abstract partial class ApplicationController : SingletonBehaviour<Applica
     /// </summary>
     internal static void ApplicationInitialize()
     {
-        // There is no multi-touch on the desktop; the frame rate is the one the hosts step at.
+        // One finger at a time, so a second finger can never press a second button during the first one's press.
+        GameInput.multiTouchEnabled = false;
+        // The frame rate is the one the hosts step at.
         Application.targetFrameRate = Time.TargetFrameRate;
         // The engine's main-thread context is the one current on the main thread once the host runs.
         Context = EngineRuntime.Current.Context;

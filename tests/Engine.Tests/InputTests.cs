@@ -84,4 +84,31 @@ public sealed class InputTests : IDisposable
         }
         Assert.Equal([TouchPhase.Began, TouchPhase.Moved, TouchPhase.Ended], phases);
     }
+
+    [Fact]
+    public void With_multi_touch_off_only_the_first_finger_counts_until_it_lifts()
+    {
+        GameInput.multiTouchEnabled = false;
+        var seen = new List<string>();
+        void Frame()
+        {
+            host.Step();
+            seen.Add(string.Join(",", GameInput.touches.Select(t => $"{t.fingerId}{t.phase.ToString()[0]}")));
+        }
+
+        host.Input.TouchDown(1, new Vector2(5, 5));
+        Frame();
+        host.Input.TouchDown(2, new Vector2(50, 5));
+        Frame();
+        host.Input.TouchUp(1);
+        Frame();
+        // Finger 2 is still down, but it came while finger 1 was the one: it stays ignored until lifted.
+        Frame();
+        host.Input.TouchUp(2);
+        Frame();
+        host.Input.TouchDown(3, new Vector2(9, 9));
+        Frame();
+
+        Assert.Equal(["1B", "1S", "1E", "", "", "3B"], seen);
+    }
 }

@@ -68,6 +68,13 @@ public static class GameInput
 
     public static Vector2 mouseScrollDelta => state.Current.ScrollDelta;
 
+    /// <summary>Whether more than one finger is reported at a time; when off, only the first finger down counts.</summary>
+    public static bool multiTouchEnabled
+    {
+        get => state.MultiTouch;
+        set => state.MultiTouch = value;
+    }
+
     public static int touchCount => state.Touches.Count;
 
     public static IReadOnlyList<Touch> touches => state.Touches;

@@ -14,6 +14,10 @@ internal sealed class InputState
     };
 
     private readonly List<Touch> touches = [];
+    private int? primaryFinger;
+
+    /// <summary>When false, only the first finger down is reported until it lifts; later fingers are ignored.</summary>
+    public bool MultiTouch { get; set; } = true;
 
     public InputSnapshot Current { get; } = new();
 
@@ -73,6 +77,24 @@ internal sealed class InputState
             {
                 touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
             }
+        }
+        if (!MultiTouch)
+        {
+            KeepPrimaryFinger();
+        }
+    }
+
+    private void KeepPrimaryFinger()
+    {
+        if (primaryFinger is not { } held || !touches.Exists(t => t.fingerId == held))
+        {
+            var first = touches.FindIndex(t => t.phase == TouchPhase.Began);
+            primaryFinger = first >= 0 ? touches[first].fingerId : null;
+        }
+        touches.RemoveAll(t => t.fingerId != primaryFinger);
+        if (touches.Count == 1 && touches[0].phase == TouchPhase.Ended)
+        {
+            primaryFinger = null;
         }
     }
 
