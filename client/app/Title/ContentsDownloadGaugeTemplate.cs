@@ -13,7 +13,7 @@ public static class ContentsDownloadGaugeTemplate
 
     public static readonly ObjectTemplate Gauge = new(nameof(ContentsDownloadGauge), parent =>
     {
-        var root = UIFactory.Node(nameof(ContentsDownloadGauge), parent).Place(new Vector2(0.5f, 0.22f), new Vector2(UITheme.WindowWidth, 80), Vector2.Zero);
+        var root = UIFactory.Node(nameof(ContentsDownloadGauge), parent).Place(new Vector2(0.5f, 0.42f), new Vector2(UITheme.WindowWidth, 80), Vector2.Zero);
         var label = UIFactory.Label(root.gameObject, "Text", UITheme.TitleSize, TextAnchor.MiddleCenter, UITheme.TextColor);
         label.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(UITheme.WindowWidth, 44), new Vector2(0, -22));
 

@@ -1,0 +1,60 @@
+#!/usr/bin/env bash
+# Captures the first run of the client from the window host: the logo, the title, the language window and its list,
+# the terms window, the download question, the download gauge part-way and the tutorial question, one PNG each in
+# the folder given (default /tmp/duskline-title-shots). Starts its own stand-in servers on free ports with a fresh
+# data folder, and its own Xvfb when there is no display; needs ImageMagick's import.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out="${1:-/tmp/duskline-title-shots}"
+mkdir -p "$out"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null
+
+dotnet run --project content/builder -v quiet -- content content/out
+dotnet build devserver/Duskline.DevServer.csproj -v quiet -nologo
+dotnet build samples/TitleShots/Duskline.TitleShots.csproj -v quiet -nologo
+
+work=$(mktemp -d)
+pids=()
+cleanup() {
+  for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
+  for pid in "${pids[@]}"; do wait "$pid" 2>/dev/null || true; done
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+app=samples/TitleShots/bin/Debug/net10.0
+rm -f "$app/settings.json"
+dotnet devserver/bin/Debug/net10.0/Duskline.DevServer.dll --game-port 0 --maintenance-port 0 --content-port 0 \
+  --data-dir "$work/server" --content-dir content/out --client-settings "$app/settings.json" >"$work/server.log" 2>&1 &
+pids+=($!)
+for _ in $(seq 1 300); do
+  grep -q "ready;" "$work/server.log" && break
+  sleep 0.1
+done
+grep -q "ready;" "$work/server.log" || { cat "$work/server.log" >&2; echo "the stand-in servers did not start" >&2; exit 1; }
+
+if [ -z "${DISPLAY:-}" ]; then
+  export DISPLAY=:94
+  Xvfb "$DISPLAY" -screen 0 1280x720x24 >/dev/null 2>&1 &
+  pids+=($!)
+  sleep 1
+fi
+
+shots="$work/shots"
+mkdir -p "$shots"
+XDG_DATA_HOME="$work/client" dotnet "$app/Duskline.TitleShots.dll" "$shots" &
+pids+=($!)
+for name in logo title language language-list terms download-question download tutorial-question; do
+  for _ in $(seq 1 600); do
+    [ -f "$shots/$name.ready" ] || [ -f "$shots/failed" ] && break
+    sleep 0.1
+  done
+  if [ -f "$shots/failed" ]; then
+    cat "$shots/failed" >&2
+    exit 1
+  fi
+  [ -f "$shots/$name.ready" ] || { echo "the $name screen did not show within 60 s" >&2; exit 1; }
+  import -window root "$out/$name.png"
+  rm -f "$shots/$name.ready"
+  echo "$out/$name.png"
+done
