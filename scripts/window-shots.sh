@@ -10,11 +10,21 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null
 dotnet build samples/WindowGallery/Duskline.WindowGallery.csproj -v quiet -nologo
 
 if [ -z "${DISPLAY:-}" ]; then
-  export DISPLAY=:93
-  Xvfb "$DISPLAY" -screen 0 1280x720x24 >/dev/null 2>&1 &
+  # Let Xvfb pick a free display: with a fixed number, a server someone else already runs there would make ours
+  # fail quietly and the shots would show their screen.
+  displayfile=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$displayfile" >/dev/null 2>&1 &
   xvfb=$!
-  trap 'kill $xvfb 2>/dev/null || true' EXIT
-  sleep 1
+  trap 'kill $xvfb 2>/dev/null || true; rm -f "$displayfile"' EXIT
+  for _ in $(seq 1 100); do
+    [ -s "$displayfile" ] && break
+    sleep 0.1
+  done
+  if [ ! -s "$displayfile" ]; then
+    echo "Xvfb did not start within 10 s" >&2
+    exit 1
+  fi
+  export DISPLAY=":$(head -n1 "$displayfile")"
 fi
 
 for kind in ${KINDS:-message question choice}; do
