@@ -141,11 +141,11 @@ public class WindowManager : SingletonBehaviour<WindowManager>
     }
 }
 
-/// <summary>Window templates by the simple name of their window class.</summary>
-public sealed class WindowDictionary : Dictionary<string, ObjectTemplate>
-{
-    public WindowDictionary()
-        : base(StringComparer.Ordinal)
-    {
-    }
-}
+/// <summary>
+/// Window templates by the simple name of their window class. A stored table like the others, so a class without an
+/// entry fails with the table's own message, naming this class and the missing window class.
+/// </summary>
+public sealed class WindowDictionary : SerializableDictionary<WindowPair, string, ObjectTemplate>;
+
+/// <summary>One entry of <see cref="WindowDictionary"/>: a window class name and the template that builds it.</summary>
+public sealed class WindowPair : SerializableKeyValuePair<string, ObjectTemplate>;

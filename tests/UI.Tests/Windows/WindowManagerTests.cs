@@ -58,7 +58,8 @@ public sealed class WindowManagerTests : IDisposable
     public void An_unknown_class_name_fails_before_anything_is_shown()
     {
         scene.Manager.Templates.Remove(nameof(ChoiceWindow));
-        Assert.Throws<KeyNotFoundException>(() => { _ = scene.Manager.Create<ChoiceWindow>(); });
+        var error = Assert.Throws<KeyNotFoundException>(() => { _ = scene.Manager.Create<ChoiceWindow>(); });
+        Assert.Equal("Key not found.  class : WindowDictionary  Key : ChoiceWindow", error.Message);
         Assert.Equal(0, scene.BlockerCount);
     }
 
