@@ -35,6 +35,11 @@ public sealed class ContentCatalogTests : IDisposable
         { Catalog(sha: "abc"), "\"sha256\" has the value \"abc\"" },
         { Catalog(file: "../../etc/passwd"), "\"file\" has the value \"../../etc/passwd\"" },
         { Catalog(file: "data_0a1b2c3d.zip"), "\"file\" has the value \"data_0a1b2c3d.zip\"" },
+        // A final line feed must not slip past the patterns' end.
+        { Catalog(name: "data\\n"), "\"name\" has the value \"data\n\"" },
+        { Catalog(hash: "0a1b2c3d\\n"), "\"hash\" has the value \"0a1b2c3d\n\"" },
+        { Catalog(sha: new string('a', 64) + "\\n"), "\"sha256\" has the value" },
+        { Catalog(file: "data_0a1b2c3d.bundle\\n"), "\"file\" has the value \"data_0a1b2c3d.bundle\n\"" },
         { Catalog(type: "script"), "\"type\" has the value \"script\"" },
         { Catalog(size: "-1"), "\"size\" must be a whole number of bytes" },
         { Catalog().Replace("\"bundle\": \"data_0a1b2c3d.bundle\"", "\"bundle\": \"other\""), "no bundle has the key \"other\"" },
