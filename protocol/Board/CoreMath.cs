@@ -20,9 +20,11 @@ public static class CoreMath
     /// </summary>
     public static int Random(int count)
     {
-        if (count < 1)
+        // The same failures as the server's pick from an empty or negative range of numbers.
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (count == 0)
         {
-            throw new ArgumentOutOfRangeException(nameof(count), count, "Random needs at least one number to pick from: pass a count of 1 or more");
+            throw new InvalidOperationException("Random(0) has no number to pick from: pass a count of 1 or more");
         }
         var best = 0;
         var bestGuid = Guid.NewGuid();
@@ -135,6 +137,9 @@ public static class CoreMath
         return route;
     }
 
+    /// <summary>The argument name the server's root gives its out-of-range failure ("n is 0 or more").</summary>
+    public const string RootArgumentName = "nは0以上";
+
     /// <summary>
     /// The n-th root for a whole n: 0 gives 1, 1 the value, 2 the single-precision square root; above that
     /// value^(1/n) with 1/n taken in single precision, as the server computes it.
@@ -144,7 +149,7 @@ public static class CoreMath
         switch (n)
         {
             case < 0:
-                throw new ArgumentOutOfRangeException(nameof(n), n, "RootOfN has no root for a negative n: pass 0 or more");
+                throw new ArgumentOutOfRangeException(RootArgumentName, n, "RootOfN has no root for a negative n: pass 0 or more");
             case 0:
                 return 1f;
             case 1:
@@ -164,7 +169,7 @@ public static class CoreMath
     {
         if (float.IsNaN(n) || n < 0f)
         {
-            throw new ArgumentOutOfRangeException(nameof(n), n, "RootOfN has no root for a negative or NaN n: pass 0 or more");
+            throw new ArgumentOutOfRangeException(RootArgumentName, n, "RootOfN has no root for a negative or NaN n: pass 0 or more");
         }
         return n > 2f ? Power(value, n) : RootOfN(value, (int)n);
     }

@@ -51,9 +51,9 @@ public class PositionAndRootTests
     [Fact]
     public void RootOfN_refuses_negative_and_NaN_n()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => CoreMath.RootOfN(5f, -1));
-        Assert.Throws<ArgumentOutOfRangeException>(() => CoreMath.RootOfN(5f, -1f));
-        Assert.Throws<ArgumentOutOfRangeException>(() => CoreMath.RootOfN(5f, float.NaN));
+        Assert.Equal("nは0以上", Assert.Throws<ArgumentOutOfRangeException>(() => CoreMath.RootOfN(5f, -1)).ParamName);
+        Assert.Equal("nは0以上", Assert.Throws<ArgumentOutOfRangeException>(() => CoreMath.RootOfN(5f, -1f)).ParamName);
+        Assert.Equal("nは0以上", Assert.Throws<ArgumentOutOfRangeException>(() => CoreMath.RootOfN(5f, float.NaN)).ParamName);
     }
 
     [Fact]
@@ -76,11 +76,11 @@ public class PositionAndRootTests
         Assert.InRange(heads, 120, 280);
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(-3)]
-    public void Random_refuses_an_empty_choice(int count)
+    [Fact]
+    public void Random_refuses_an_empty_choice_and_a_negative_count()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => CoreMath.Random(count));
+        // An empty range has no first number; a negative count is out of the range generator's bounds.
+        Assert.Throws<InvalidOperationException>(() => CoreMath.Random(0));
+        Assert.Equal("count", Assert.Throws<ArgumentOutOfRangeException>(() => CoreMath.Random(-3)).ParamName);
     }
 }
