@@ -208,6 +208,9 @@ public sealed class AccountRequestTests : WireClientFixture
         var first = Client.BanDetail();
         var second = Client.UpdateUserName("Kai");
         Assert.True(first.MoveNext());
+        // Stepped while the first request still holds the slot (the loop writes at most once a tick): it waits.
+        Assert.True(second.MoveNext());
+        Assert.Null(second.Current);
         Client.Dispose();
 
         Assert.Null(await Routine.RunAsync(second));

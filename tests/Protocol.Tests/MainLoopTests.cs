@@ -268,6 +268,12 @@ public sealed class MainLoopTests : WireClientFixture
         first.Client.Dispose();
         Assert.Same(second.Client, Client.Instance);
         Assert.Equal(1, first.DisposeCount);
+        // A client that is not the live one, disposed late (as an old client whose loop ends after a new start),
+        // must leave the live one in place.
+        var stray = new Client(false, Server.ClientSettings());
+        stray.Dispose();
+        Assert.True(stray.Disposed);
+        Assert.Same(second.Client, Client.Instance);
         await Server.AcceptAsync();
         await second.WaitConnectedAsync();
     }
