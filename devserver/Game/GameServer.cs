@@ -94,8 +94,14 @@ public sealed class GameServer : IAsyncDisposable
             sessions[number] = session;
             _ = Task.Run(async () =>
             {
-                await session.RunAsync().ConfigureAwait(false);
-                sessions.TryRemove(number, out _);
+                try
+                {
+                    await session.RunAsync().ConfigureAwait(false);
+                }
+                finally
+                {
+                    sessions.TryRemove(number, out _);
+                }
             });
         }
     }

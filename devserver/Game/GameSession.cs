@@ -92,6 +92,12 @@ public sealed partial class GameSession
             // Most often a client with another pass phrase: its frames decrypt to noise.
             reason = $"an unreadable frame ({e.GetType().Name}: {e.Message}); is the pass phrase the same on both sides?";
         }
+        catch (Exception e)
+        {
+            // A handler that failed (the database, a bug): this session ends, the server serves on. Only the
+            // failure's type goes to the log, as its message could quote what the request carried.
+            reason = $"the server failed serving it ({e.GetType().Name})";
+        }
         finally
         {
             if (Account is { } account)

@@ -1,3 +1,4 @@
+using Duskline.DevServer.Game;
 using Duskline.Protocol.Testing;
 using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
@@ -81,6 +82,24 @@ public sealed class SessionBindingTests : DevServerFixture
 
         await probe.WaitDisposedAsync();
         Assert.Contains("no handler serves this request yet", LogText.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_handler_that_fails_ends_its_session_only_and_the_server_serves_on()
+    {
+        var id = await CreateAccountAsync();
+        Server.Game.Router.Map(
+            new RouteKey(Signal.Organize, (byte)OrganizeSignal.Update, 0), Gate.Account, (_, _) => throw new InvalidOperationException("the database went away"));
+        var probe = await ConnectAsync(id);
+
+        Assert.False(await Routine.RunAsync(probe.Client.UpdateTeam(0, 11, 21)));
+
+        await probe.WaitDisposedAsync();
+        await Poll.Until(() => Server.Game.Sessions.Count == 0, "the failed session left the server's list");
+        Assert.Contains("ended: the server failed serving it (InvalidOperationException)", LogText.ToString(), StringComparison.Ordinal);
+        var again = await ConnectAsync(id);
+        Assert.Equal(AccessResult.Success, again.Client.AccessStatus);
+        Assert.Equal("Kai", await Routine.RunAsync(again.Client.UpdateUserName("Kai")));
     }
 
     [Fact]
