@@ -154,7 +154,7 @@ public sealed class AccountRequestTests : WireClientFixture
     [MemberData(nameof(Endings))]
     public async Task Every_ending_releases_every_waiting_routine_with_its_failure_value(string ending)
     {
-        var session = await ConnectAsync(timeout: ending == "inactivity" ? 500 : Config.Timeout);
+        var session = await ConnectAsync(timeout: ending == "inactivity" ? 1000 : Config.Timeout);
         var load = Client.LoadAccountData(Target.Name);
         var tutorial = Client.UpdateTutorial(Tutorial.Menu);
         var ping = Client.Ping();

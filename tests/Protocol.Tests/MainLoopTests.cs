@@ -199,9 +199,11 @@ public sealed class MainLoopTests : WireClientFixture
     [Fact]
     public async Task While_purchasing_only_the_purchase_limit_ends_a_silent_connection()
     {
-        var session = await ConnectAsync(timeout: 100, purchaseTimeout: 1500);
+        // Set before the handshake is answered: set after it, a slow test thread could let the plain limit pass first.
+        StartClient(timeout: 100, purchaseTimeout: 1500);
         Client.Purchasing = true;
         var purchaseStarted = Environment.TickCount64;
+        var session = await Server.AcceptAsync();
 
         await Probe.WaitDisposedAsync();
 
@@ -213,7 +215,7 @@ public sealed class MainLoopTests : WireClientFixture
     [Fact]
     public async Task Reading_a_push_restarts_the_inactivity_limit()
     {
-        var session = await ConnectAsync(timeout: 400);
+        var session = await ConnectAsync(timeout: 1000);
         var pushes = 0;
         for (var i = 0; i < 5; i++)
         {
@@ -226,12 +228,13 @@ public sealed class MainLoopTests : WireClientFixture
 
         for (var i = 0; i < 5; i++)
         {
-            await Task.Delay(150);
+            await Task.Delay(300);
             await session.SendAsync(ServerFrame.Of(Header.Responce));
         }
         await Poll.Until(() => Volatile.Read(ref pushes) == 5, "five pushes read");
 
-        // 750 ms passed, more than the limit, but never 400 ms without a frame.
+        // 1500 ms passed, more than the limit, but never 1000 ms without a frame (the margins leave a slow
+        // machine 700 ms of slack per gap).
         Assert.Equal(Client.ConnectStatus.Connected, Client.ConnectState);
         await Probe.WaitDisposedAsync();
     }
