@@ -46,7 +46,7 @@ public sealed class ClientRun : IDisposable
     public async Task<T> Window<T>(Func<T, bool>? ready = null) where T : MessageWindowBase
     {
         T? found = null;
-        await Host.Until(() => (found = Open<T>().FirstOrDefault(w => ready?.Invoke(w) ?? true)) is not null, typeof(T).Name + " open");
+        await Host.Until(() => (found = Open<T>().FirstOrDefault(w => ready?.Invoke(w) ?? true)) is not null, typeof(T).Name + " open", TimeSpan.FromSeconds(10));
         return found!;
     }
 

@@ -33,6 +33,8 @@ public sealed partial class TitleController : Component
         {
             Maintenance = default;
             Ban = null;
+            Instance = null;
+            OnTutorialQuestion = null;
         };
     }
 
