@@ -1,4 +1,5 @@
 using Duskline.Engine.Content;
+using Util.Input.UI;
 using Util.UI;
 using Util.UI.Buttons;
 using Util.UI.Windows;
@@ -6,11 +7,18 @@ using Util.UI.Windows;
 namespace Project.UI.Window;
 
 /// <summary>
-/// A message with any number of choice buttons laid out in rows of three; the answer is the chosen index. A press
-/// beside the window does nothing, and once closed no second choice can be made.
+/// A message with any number of choice buttons laid out in rows of three, chosen by pointer, keyboard or pad; the
+/// answer is the chosen index. A press beside the window does nothing, and once closed no second choice can be made.
 /// </summary>
 public class KeyableChoiceWindow : MessageWindowBase
 {
+    /// <summary>A choice button with its caption.</summary>
+    public struct ButtonTextPair(KeyableButton button, CustomText text)
+    {
+        public KeyableButton Button = button;
+        public CustomText Text = text;
+    }
+
     /// <summary>How many buttons make one row of the navigation grid.</summary>
     public const int RowLength = 3;
 
@@ -30,8 +38,8 @@ public class KeyableChoiceWindow : MessageWindowBase
 
     public override Action? OnBGPress => null;
 
-    /// <summary>The buttons cut into rows of <see cref="RowLength"/>, in list order, once <see cref="Initialize"/> ran.</summary>
-    public CustomButton[][] Rows { get; private set; } = [];
+    /// <summary>The focus grid over the buttons: rows of <see cref="RowLength"/> in list order, built by <see cref="Initialize"/>.</summary>
+    public KeyableButtonGridData Keyable { get; } = new();
 
     /// <summary>
     /// Adds copies of the first button until there are <paramref name="buttonCount"/> (never removes any), wires each
@@ -48,7 +56,7 @@ public class KeyableChoiceWindow : MessageWindowBase
             var model = Choices[0].Button;
             var clone = ChoiceTemplate.Instantiate(model.gameObject.Parent);
             clone.transform.localScale = model.transform.localScale;
-            var button = clone.GetComponent<CustomButton>() ?? throw new InvalidOperationException($"{ChoiceTemplate.Name} built no CustomButton on its root");
+            var button = clone.GetComponent<KeyableButton>() ?? throw new InvalidOperationException($"{ChoiceTemplate.Name} built no KeyableButton on its root");
             var text = clone.GetComponentInChildren<CustomText>(true) ?? throw new InvalidOperationException($"{ChoiceTemplate.Name} built no CustomText caption");
             Choices.Add(new ButtonTextPair(button, text));
         }
@@ -57,7 +65,8 @@ public class KeyableChoiceWindow : MessageWindowBase
             var index = i;
             Choices[i].Button.onClick.AddListener(() => OnPress?.Invoke(index));
         }
-        Rows = Choices.Select(c => c.Button).Chunk(RowLength).ToArray();
+        Keyable.Grid = Choices.Select(c => c.Button).Chunk(RowLength).Select(row => new KeyableButtonHorizontalData { Datas = row }).ToArray();
+        KeyableUIController.Instance.Add(Keyable);
     }
 
     /// <summary>Closes once; every call also switches every choice off.</summary>
@@ -68,5 +77,14 @@ public class KeyableChoiceWindow : MessageWindowBase
         {
             choice.Button.enabled = false;
         }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Keyable.Grid is not null)
+        {
+            KeyableUIController.Instance.Remove(Keyable);
+        }
+        base.OnDisable();
     }
 }

@@ -3,6 +3,7 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.UI;
 using Util.UI;
+using Util.Input.UI;
 using Util.UI.Buttons;
 using Util.UI.Windows;
 
@@ -31,11 +32,16 @@ public static class LobbyWindowTemplates
         },
     };
 
+    /// <summary>One choice: a themed keyable button with its caption.</summary>
     public static readonly ObjectTemplate ChoiceButton = new("KeyableChoice", parent =>
     {
-        var pair = UIFactory.Button(parent!, "Choice", "", UITheme.ButtonPositive);
-        pair.Button.rectTransform.sizeDelta = new Vector2(ChoiceWidth, UITheme.ButtonHeight);
-        return pair.Button.gameObject;
+        var rect = UIFactory.Node("Choice", parent);
+        rect.sizeDelta = new Vector2(ChoiceWidth, UITheme.ButtonHeight);
+        var image = UIFactory.Fill(rect, UITheme.ButtonPositive);
+        rect.gameObject.AddComponent(new KeyableButton { targetGraphic = image, IsPlaySe = true });
+        var text = UIFactory.Label(rect.gameObject, "Text", UITheme.ButtonTextSize, TextAnchor.MiddleCenter, UITheme.ButtonText);
+        text.rectTransform.Stretch();
+        return rect.gameObject;
     });
 
     public static readonly ObjectTemplate KeyableChoice = new(nameof(KeyableChoiceWindow), parent =>
@@ -55,7 +61,7 @@ public static class LobbyWindowTemplates
         grid.sizeDelta = Vector2.Zero;
         grid.anchoredPosition = new Vector2(0, -top);
         var first = ChoiceButton.Instantiate(grid.gameObject);
-        window.Choices = [new ButtonTextPair(first.GetComponent<CustomButton>()!, first.GetComponentInChildren<CustomText>(true)!)];
+        window.Choices = [new KeyableChoiceWindow.ButtonTextPair(first.GetComponent<KeyableButton>()!, first.GetComponentInChildren<CustomText>(true)!)];
         window.ChoiceTemplate = ChoiceButton;
         grid.gameObject.AddComponent(new ChoiceGridLayout
         {

@@ -81,7 +81,7 @@ public sealed class LobbyWindowTests : IDisposable
         var window = scene.Open<KeyableChoiceWindow>();
         window.Initialize(count);
         Assert.Equal(count, window.Choices.Count);
-        Assert.Equal(rows, window.Rows.Select(r => r.Length));
+        Assert.Equal(rows, window.Keyable.Grid!.Select(r => r!.Datas!.Length));
         Assert.Equal(count, window.Choices.Select(c => c.Button).Distinct().Count());
     }
 
@@ -103,6 +103,22 @@ public sealed class LobbyWindowTests : IDisposable
         scene.PressAt(firstAt);
         Assert.Equal([2], answers);
         Assert.Equal(0, scene.OpenWindows);
+    }
+
+    [Fact]
+    public void The_arrow_keys_walk_the_row_and_submit_chooses_the_focused_button()
+    {
+        var window = scene.Open<KeyableChoiceWindow>();
+        window.Initialize(3);
+        var answers = new List<int>();
+        window.OnPress = answers.Add;
+        scene.Host.Step();
+        foreach (var key in new[] { Duskline.Engine.Input.KeyCode.RightArrow, Duskline.Engine.Input.KeyCode.RightArrow, Duskline.Engine.Input.KeyCode.Return })
+        {
+            scene.Host.Input.Tap(key);
+            scene.Host.Step(3);
+        }
+        Assert.Equal([2], answers);
     }
 
     [Fact]
