@@ -17,57 +17,12 @@ namespace Duskline.EndToEnd.Tests;
 /// The client from an empty data folder to the tutorial question, against the stand-in servers, driven only by
 /// pointer presses on the windows; then a second start on the same folder with the saved account.
 /// </summary>
-public sealed class FirstRunTests(SampleContent content) : IClassFixture<SampleContent>, IAsyncLifetime
+public sealed class FirstRunTests(SampleContent content) : StandInServerTest(content)
 {
-    private const string PassPhrase = "EndToEnd1234";
-
-    private readonly string serverData = Path.Combine(Path.GetTempPath(), "duskline-e2e-server-" + Guid.NewGuid().ToString("N"));
-    private readonly string clientData = Path.Combine(Path.GetTempPath(), "duskline-e2e-client-" + Guid.NewGuid().ToString("N"));
-    private readonly List<RouteKey> requests = [];
-    private DevServerHost server = null!;
-
-    public Task InitializeAsync()
-    {
-        Directory.CreateDirectory(serverData);
-        Directory.CreateDirectory(clientData);
-        server = DevServerHost.Start(new DevServerOptions
-        {
-            GamePort = 0,
-            MaintenancePort = 0,
-            ContentPort = 0,
-            DataDirectory = serverData,
-            PassPhrase = PassPhrase,
-            ContentDirectory = content.OutDir,
-        }, ServerLog.None);
-        server.Game.Router.Requested += r =>
-        {
-            lock (requests)
-            {
-                requests.Add(r.Key);
-            }
-        };
-        return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        Directory.Delete(serverData, recursive: true);
-        Directory.Delete(clientData, recursive: true);
-    }
-
-    private int Count(AccountSignal signal)
-    {
-        lock (requests)
-        {
-            return requests.Count(k => k == new RouteKey(Signal.Account, (byte)signal, 0));
-        }
-    }
-
     [Fact]
     public void A_new_player_goes_from_nothing_to_the_tutorial_question_and_a_second_start_skips_the_first_run_steps()
     {
-        using (var run = new ClientRun(server, clientData))
+        using (var run = new ClientRun(Server, ClientData))
         {
             run.Host.Run(async () =>
             {
@@ -95,7 +50,7 @@ public sealed class FirstRunTests(SampleContent content) : IClassFixture<SampleC
                 // The account is created behind the overlay, then the download is offered with its size.
                 var question = await run.Window<MessageWindow>(w => w.OK.Text.text.Length > 0 && w.OK.Text.text != "OK");
                 Assert.NotNull(ApplicationController.UserId);
-                Assert.True(File.Exists(Path.Combine(clientData, ".data")));
+                Assert.True(File.Exists(Path.Combine(ClientData, ".data")));
                 Assert.Equal(1, Count(AccountSignal.Create));
                 var gauge = title.Gauge ?? throw new InvalidOperationException("no download gauge under the overlay");
                 var shown = new List<float> { gauge.Gauge.Value };
@@ -111,8 +66,8 @@ public sealed class FirstRunTests(SampleContent content) : IClassFixture<SampleC
                 Assert.Equal(1f, shown[^1]);
                 Assert.Equal("100 ％", gauge.Text.text);
                 Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), "progress never goes back: " + string.Join(", ", shown));
-                Assert.All(content.Result.Catalog.Bundles.Where(b => !b.Key.Contains("text", StringComparison.Ordinal) || b.Key.Contains("textenglish", StringComparison.Ordinal)),
-                    b => Assert.True(Directory.Exists(Path.Combine(clientData, ClientStart.BundleFolder, b.Name)), b.Name + " cached"));
+                Assert.All(Content.Result.Catalog.Bundles.Where(b => !b.Key.Contains("text", StringComparison.Ordinal) || b.Key.Contains("textenglish", StringComparison.Ordinal)),
+                    b => Assert.True(Directory.Exists(Path.Combine(ClientData, ClientStart.BundleFolder, b.Name)), b.Name + " cached"));
                 Assert.NotEmpty(CharacterMasterData.Datas);
                 Assert.NotEmpty(SkillData.Datas);
                 Assert.NotEmpty(ResourceController.Rank.Localize.Name.Datas);
@@ -124,7 +79,7 @@ public sealed class FirstRunTests(SampleContent content) : IClassFixture<SampleC
                 run.WindowsSeen.Where(w => w != nameof(BlockWindow)));
         }
 
-        using (var second = new ClientRun(server, clientData))
+        using (var second = new ClientRun(Server, ClientData))
         {
             second.Host.Run(async () =>
             {

@@ -15,58 +15,15 @@ namespace Duskline.EndToEnd.Tests;
 /// What a tap on the title does with each answer of the server, with the client started from the logo against the
 /// stand-in servers and a language already saved; every reaction is reached through the pointer.
 /// </summary>
-public sealed class TitleReactionTests(SampleContent content) : IClassFixture<SampleContent>, IAsyncLifetime
+public sealed class TitleReactionTests(SampleContent content) : StandInServerTest(content)
 {
-    private readonly string serverData = Path.Combine(Path.GetTempPath(), "duskline-e2e-server-" + Guid.NewGuid().ToString("N"));
-    private readonly string clientData = Path.Combine(Path.GetTempPath(), "duskline-e2e-client-" + Guid.NewGuid().ToString("N"));
-    private DevServerHost server = null!;
-
-    public Task InitializeAsync()
-    {
-        Directory.CreateDirectory(serverData);
-        Directory.CreateDirectory(clientData);
-        server = DevServerHost.Start(new DevServerOptions
-        {
-            GamePort = 0,
-            MaintenancePort = 0,
-            ContentPort = 0,
-            DataDirectory = serverData,
-            PassPhrase = "Reactions123",
-            ContentDirectory = content.OutDir,
-        }, ServerLog.None);
-        return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        Directory.Delete(serverData, recursive: true);
-        Directory.Delete(clientData, recursive: true);
-    }
-
-    /// <summary>Starts the client with English saved (and an account when given) and taps the title once it is up.</summary>
-    private async Task<TitleController> StartAndTap(ClientRun run, AccountRef? account = null)
-    {
-        run.Start();
-        var options = Option.Copy;
-        options.Language = SystemLanguage.English;
-        Option.Save(options);
-        if (account is { } a)
-        {
-            ApplicationController.SetUserId = a.Key;
-        }
-        var title = await run.Title();
-        await run.Press(title.gameObject.Find("Tap")!.GetComponent<CustomButton>()!);
-        return title;
-    }
-
     [Theory]
     [InlineData(AccessResult.DuplicateLogin, "Local/DuplicateLogin", null)]
     [InlineData(AccessResult.VersionFailed, "Local/VersionFailed", "market://details?id=com.kelvra.duskline.test")]
     public void A_refused_login_explains_itself_and_its_ok_quits(AccessResult result, string key, string? page)
     {
-        server.Game.ForcedAccess = result;
-        using var run = new ClientRun(server, clientData);
+        Server.Game.ForcedAccess = result;
+        using var run = new ClientRun(Server, ClientData);
         run.Host.Run(async () =>
         {
             await StartAndTap(run);
@@ -87,8 +44,8 @@ public sealed class TitleReactionTests(SampleContent content) : IClassFixture<Sa
     [InlineData(AccessResult.Failed)]
     public void Any_other_refusal_offers_to_reconnect_once_and_the_next_tap_reads_the_new_answer(AccessResult result)
     {
-        server.Game.ForcedAccess = result;
-        using var run = new ClientRun(server, clientData);
+        Server.Game.ForcedAccess = result;
+        using var run = new ClientRun(Server, ClientData);
         run.Host.Run(async () =>
         {
             var title = await StartAndTap(run);
@@ -96,7 +53,7 @@ public sealed class TitleReactionTests(SampleContent content) : IClassFixture<Sa
             Assert.Contains(ApplicationController.AppName, failed.Message);
             Assert.Null(Clients.Client.Instance);
 
-            server.Game.ForcedAccess = null;
+            Server.Game.ForcedAccess = null;
             await run.Press(failed.OK.Button);
             await run.Host.Until(() => Clients.Client.Instance is { ConnectState: Clients.Client.ConnectStatus.Connected } && !run.Open<BlockWindow>().Any(), "reconnected behind the wait window", TimeSpan.FromSeconds(10));
             Assert.Equal(AccessResult.Success, Clients.Client.Instance!.AccessStatus);
@@ -113,9 +70,9 @@ public sealed class TitleReactionTests(SampleContent content) : IClassFixture<Sa
     [Fact]
     public void A_failed_login_during_maintenance_shows_the_maintenance_and_quits()
     {
-        server.Game.ForcedAccess = AccessResult.Maintenance;
-        server.Maintenance.Begin(new DateTime(2027, 1, 2, 15, 0, 0));
-        using var run = new ClientRun(server, clientData);
+        Server.Game.ForcedAccess = AccessResult.Maintenance;
+        Server.Maintenance.Begin(new DateTime(2027, 1, 2, 15, 0, 0));
+        using var run = new ClientRun(Server, ClientData);
         run.Host.Run(async () =>
         {
             await StartAndTap(run);
@@ -130,9 +87,9 @@ public sealed class TitleReactionTests(SampleContent content) : IClassFixture<Sa
     [Fact]
     public void A_banned_account_sees_its_ban_and_quits()
     {
-        var account = server.Accounts.Create(Platform.Android);
-        server.Accounts.AddBan(account, Ban.Reason.Cheat, null);
-        using var run = new ClientRun(server, clientData);
+        var account = Server.Accounts.Create(Platform.Android);
+        Server.Accounts.AddBan(account, Ban.Reason.Cheat, null);
+        using var run = new ClientRun(Server, ClientData);
         run.Host.Run(async () =>
         {
             await StartAndTap(run, account);
