@@ -68,6 +68,9 @@ public sealed class AccessResultTests
             Assert.Equal("contact", window.Support.Text.text);
             Assert.Null(Clients.Client.Instance);
 
+            // The blocker behind the window does nothing.
+            await scene.PressAt(AccessScene.Background);
+            Assert.Same(window, scene.Top);
             await scene.Press(window.Support);
             await scene.Press(window.Support);
             var mail = "mailto:" + URL.SupportAddress + "?subject=" + Uri.EscapeDataString("アカウント停止処分について チケットID:" + ticket);

@@ -73,6 +73,15 @@ public class AccessScene : IDisposable
         return (T)Top!;
     }
 
+    /// <summary>A point of the screen that no window covers: only a blocker lies there.</summary>
+    public static readonly System.Numerics.Vector2 Background = new(8, 8);
+
+    public async Task PressAt(System.Numerics.Vector2 point)
+    {
+        Host.Input.Click(point);
+        await Host.Frames(3);
+    }
+
     /// <summary>Clicks the centre of a button through the scripted pointer and lets the press run its course.</summary>
     public async Task Press(ButtonTextPair button)
     {
