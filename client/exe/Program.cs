@@ -16,7 +16,7 @@ internal static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        using var host = new WindowHost(_ => Project.Core.ClientStart.Run());
+        using var host = new WindowHost(_ => Project.Core.ClientStart.Run(), Project.Core.ApplicationController.AppName);
         host.Run();
         return 0;
     }

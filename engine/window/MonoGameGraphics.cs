@@ -29,7 +29,7 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     public ITexture CreateTexture(int width, int height, byte[] rgba)
     {
         var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
-        texture.SetData(rgba);
+        texture.SetData(Premultiplied(rgba));
         return new GpuTexture(texture);
     }
 
@@ -74,7 +74,28 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         batch.Dispose();
     }
 
-    private static XnaColor ToXna(Color c) => new(c.r, c.g, c.b, c.a);
+    // The sprite batch blends with premultiplied alpha (as FontStashSharp's glyphs are), so every colour and every
+    // texture goes in premultiplied; straight colours would draw translucent layers too bright.
+    private static XnaColor ToXna(Color c)
+    {
+        var a = Math.Clamp(c.a, 0f, 1f);
+        return new(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    /// <summary>A copy of straight-alpha RGBA pixels with each colour multiplied by its alpha.</summary>
+    internal static byte[] Premultiplied(byte[] rgba)
+    {
+        var result = new byte[rgba.Length];
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            result[i] = (byte)(((rgba[i] * a) + 127) / 255);
+            result[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
+            result[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
+            result[i + 3] = a;
+        }
+        return result;
+    }
 
     private static XnaRectangle ToXna(Rect r) => new((int)MathF.Round(r.x), (int)MathF.Round(r.y), (int)MathF.Round(r.width), (int)MathF.Round(r.height));
 

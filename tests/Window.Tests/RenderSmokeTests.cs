@@ -31,6 +31,24 @@ public sealed class RenderSmokeTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void Translucent_fills_and_textures_blend_by_their_alpha()
+    {
+        var graphics = fixture.Runtime.Services.Graphics;
+        using var target = graphics.CreateRenderTarget(8, 8);
+        var halfWhite = graphics.CreateTexture(1, 1, [255, 255, 255, 128]);
+        graphics.RenderTo(target, draw =>
+        {
+            draw.FillRect(new Rect(0, 0, 8, 8), Color.black);
+            draw.FillRect(new Rect(0, 0, 4, 8), new Color(1, 1, 1, 0.5f));
+            draw.DrawTexture(halfWhite, new Rect(4, 0, 4, 8), null, Color.white);
+        });
+        var pixels = target.ReadPixels();
+        // Half white over black is mid grey, whether it came as a colour or as a texture's pixels.
+        Assert.InRange(pixels[((4 * 8) + 1) * 4], 120, 136);
+        Assert.InRange(pixels[((4 * 8) + 6) * 4], 120, 136);
+    }
+
+    [Fact]
     public void Frames_of_the_window_host_drive_the_engine_clock()
     {
         var before = Time.frameCount;
