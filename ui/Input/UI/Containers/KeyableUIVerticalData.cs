@@ -7,13 +7,17 @@ namespace Util.Input.UI;
 /// wrapping round at the ends; every other call goes to the focused child (cancel goes nowhere). The index is kept
 /// while focus is away, so focus comes back to the same child.
 /// </summary>
-public abstract class KeyableUIVerticalData<T> : KeyableUIController.IDataBase where T : class, IData
+public abstract class KeyableUIVerticalData<T> : KeyableUIController.IDataBase, IFocusLine where T : class, IData
 {
     /// <summary>The focused child's index (a scene keeps it below the number of children).</summary>
     public byte _Y;
 
     /// <summary>The children, top to bottom (up goes towards index 0).</summary>
     public abstract T?[]? Datas_ { get; }
+
+    IData?[]? IFocusLine.Items => Datas_;
+
+    ref byte IFocusLine.Index => ref _Y;
 
     public override IData? Target => FocusIndex.At(Datas_, _Y);
 
@@ -25,96 +29,22 @@ public abstract class KeyableUIVerticalData<T> : KeyableUIController.IDataBase w
     public byte Y
     {
         get => _Y;
-        set => SelectByIndex(value);
+        set => FocusLine.Write(this, value);
     }
 
     /// <summary>Sets the index (clamped, inactive children skipped) without any leave or arrive call.</summary>
     public byte YWithoutNotify
     {
-        set => _Y = FocusIndex.Settle(Datas_, _Y, value);
+        set => FocusLine.WriteWithoutNotify(this, value);
     }
 
-    public override void OnUpMove()
-    {
-        if (!KeyableUIController.Instance.SkipDisabled)
-        {
-            Y = unchecked((byte)(_Y - 1));
-            return;
-        }
-        MoveTo(FocusIndex.Previous(Datas_, _Y));
-    }
+    public override void OnUpMove() => FocusLine.StepBack(this);
 
-    public override void OnDownMove()
-    {
-        if (!KeyableUIController.Instance.SkipDisabled)
-        {
-            Y = Datas_ is { } d && _Y + 1 < d.Length ? (byte)(_Y + 1) : (byte)0;
-            return;
-        }
-        MoveTo(FocusIndex.Next(Datas_, _Y));
-    }
+    public override void OnDownMove() => FocusLine.StepForward(this);
 
-    public override bool Select(ref IData target)
-    {
-        if (Target is not { } current)
-        {
-            return false;
-        }
-        if (ReferenceEquals(current, target))
-        {
-            return true;
-        }
-        var items = Datas_!;
-        for (var i = 0; i < items.Length; i++)
-        {
-            if (items[i] is { } child && child.Select(ref target))
-            {
-                Y = (byte)i;
-                return true;
-            }
-        }
-        return false;
-    }
+    public override bool Select(ref IData target) => FocusLine.Select(this, ref target, notify: true);
 
-    public override bool SelectWithoutNotify(ref IData target)
-    {
-        if (Target is not { } current)
-        {
-            return false;
-        }
-        if (ReferenceEquals(current, target))
-        {
-            return true;
-        }
-        var items = Datas_!;
-        for (var i = 0; i < items.Length; i++)
-        {
-            if (items[i] is { } child && child.SelectWithoutNotify(ref target))
-            {
-                YWithoutNotify = (byte)i;
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private void SelectByIndex(byte y)
-    {
-        Target?.OnControllDisabled();
-        YWithoutNotify = y;
-        Target?.OnControllEnabled();
-    }
-
-    private void MoveTo(int index)
-    {
-        if (index < 0)
-        {
-            return;
-        }
-        Target?.OnControllDisabled();
-        _Y = (byte)index;
-        Target?.OnControllEnabled();
-    }
+    public override bool SelectWithoutNotify(ref IData target) => FocusLine.Select(this, ref target, notify: false);
 }
 
 /// <summary>A column of any focus nodes, as scenes store it.</summary>
