@@ -39,55 +39,16 @@ public partial class CustomButton : Button
 
     /// <summary>A programmatic click. Every check but the gate applies: the gate is forced open for the click and
     /// set back to what it was afterwards, whatever the click did to it.</summary>
-    public void Click()
-    {
-        if (InputUtil.Instance is not { } input)
-        {
-            return;
-        }
-        var before = input.RayEnabled;
-        input.RayEnabled = true;
-        try
-        {
-            OnPointerClick(SimulatedPress(0));
-        }
-        finally
-        {
-            input.RayEnabled = before;
-        }
-    }
+    public void Click() => PressHandling.ClickThroughGate(() => OnPointerClick(SimulatedPress(0)));
 
     /// <summary><see cref="Click()"/>, silent when <paramref name="isMuteSe"/>; <see cref="IsPlaySe"/> keeps its value.</summary>
-    public void Click(bool isMuteSe)
-    {
-        if (!isMuteSe)
-        {
-            Click();
-            return;
-        }
-        var play = IsPlaySe;
-        IsPlaySe = false;
-        try
-        {
-            Click();
-        }
-        finally
-        {
-            IsPlaySe = play;
-        }
-    }
+    public void Click(bool isMuteSe) => PressHandling.Click(isMuteSe, ref IsPlaySe, Click);
 
     /// <summary>The action this button puts on the back-key list.</summary>
     public void KeyUpEscape() => Click();
 
     /// <summary>Gives every sub-target graphic this button's own colour block.</summary>
-    public void AlignSubGraphicsToMain()
-    {
-        foreach (var sub in SubTargetGraphics)
-        {
-            sub.colors = colors;
-        }
-    }
+    public void AlignSubGraphicsToMain() => PressHandling.AlignSubGraphics(SubTargetGraphics, colors);
 
     /// <summary>Destroys an object; a target for events bound in templates.</summary>
     public void Destroy(GameObject target) => EngineObject.Destroy(target);
@@ -106,8 +67,7 @@ public partial class CustomButton : Button
         {
             return;
         }
-        // Some touch stacks report stray presses at the origin; no real press lands exactly there.
-        if (eventData.position.LengthSquared() < 1e-10f)
+        if (PressHandling.IsStrayOriginPress(eventData))
         {
             return;
         }
@@ -117,25 +77,17 @@ public partial class CustomButton : Button
     /// <summary>The accepted press: the press lock, the sound, then the engine button's click.</summary>
     public virtual void OnPointerClickInternal(PointerEventData eventData)
     {
-        if (IsPressSet && InputUtil.Instance is { } input)
-        {
-            input.RayEnabled = false;
-        }
-        PlayPressSound();
+        PressHandling.Accept(IsPressSet, IsPlaySe, Se);
         base.OnPointerClick(eventData);
     }
 
     public override void OnSubmit(BaseEventData eventData)
     {
-        if (!IsActive() || !IsInteractable() || InputUtil.Instance is not { RayEnabled: true } input || IsLongPressed)
+        if (!IsActive() || !IsInteractable() || InputUtil.Instance is not { RayEnabled: true } || IsLongPressed)
         {
             return;
         }
-        if (IsPressSet)
-        {
-            input.RayEnabled = false;
-        }
-        PlayPressSound();
+        PressHandling.Accept(IsPressSet, IsPlaySe, Se);
         base.OnSubmit(eventData);
     }
 
@@ -145,7 +97,7 @@ public partial class CustomButton : Button
         if (!IsAddedEvent && AfterPressOff)
         {
             IsAddedEvent = true;
-            onClick.AddTrailingListener(ReopenAfterPress);
+            onClick.AddTrailingListener(() => PressHandling.ReopenAfterPress(AfterPressOff));
         }
     }
 
@@ -170,30 +122,13 @@ public partial class CustomButton : Button
     protected override void InstantClearState()
     {
         base.InstantClearState();
-        if (transition != Transition.ColorTint)
-        {
-            return;
-        }
-        foreach (var sub in SubTargetGraphics)
-        {
-            if (sub.TargetGraphic is { IsDestroyed: false } g)
-            {
-                g.CrossFadeColor(Color.white, 0f, true, true);
-            }
-        }
+        PressHandling.ClearSubGraphics(transition, SubTargetGraphics);
     }
 
     protected override void DoStateTransition(SelectionState state, bool instant)
     {
         base.DoStateTransition(state, instant);
-        if (!gameObject.activeInHierarchy || transition != Transition.ColorTint)
-        {
-            return;
-        }
-        foreach (var sub in SubTargetGraphics)
-        {
-            sub.StartColorTween(ref state, ref instant);
-        }
+        PressHandling.TintSubGraphics(gameObject.activeInHierarchy, transition, SubTargetGraphics, state, instant);
     }
 
     /// <summary>A press event as a simulated press carries it: primary button, at the largest float in both coordinates.</summary>
@@ -203,20 +138,4 @@ public partial class CustomButton : Button
         pointerId = pointerId,
         position = PointerEventData.SimulatedPosition,
     };
-
-    private void ReopenAfterPress()
-    {
-        if (AfterPressOff && InputUtil.Instance is { } input)
-        {
-            input.RayEnabled = true;
-        }
-    }
-
-    private void PlayPressSound()
-    {
-        if (IsPlaySe && SoundManager.Instance is { } sound && sound.IsContainsSE(Se))
-        {
-            sound.PlaySE(Se, sound.SEGroup, false, 0, true);
-        }
-    }
 }

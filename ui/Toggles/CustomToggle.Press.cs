@@ -1,6 +1,7 @@
 using Duskline.Engine;
 using Duskline.Engine.UI;
 using Util.Input;
+using Util.UI.Buttons;
 
 namespace Util.UI.Toggles;
 
@@ -16,8 +17,7 @@ public partial class CustomToggle
         {
             return;
         }
-        // Some touch stacks report stray presses at the origin; no real press lands exactly there.
-        if (eventData.position.LengthSquared() < 1e-10f)
+        if (PressHandling.IsStrayOriginPress(eventData))
         {
             return;
         }
@@ -27,25 +27,17 @@ public partial class CustomToggle
     /// <summary>The accepted press: the press lock, the sound, then the engine toggle's click (which switches it).</summary>
     public virtual void OnPointerClickInternal(PointerEventData eventData)
     {
-        if (IsPressSet && InputUtil.Instance is { } input)
-        {
-            input.RayEnabled = false;
-        }
-        PlayPressSound();
+        PressHandling.Accept(IsPressSet, IsPlaySe, Se);
         base.OnPointerClick(eventData);
     }
 
     public override void OnSubmit(BaseEventData eventData)
     {
-        if (!IsActive() || !IsInteractable() || InputUtil.Instance is not { RayEnabled: true } input)
+        if (!IsActive() || !IsInteractable() || InputUtil.Instance is not { RayEnabled: true })
         {
             return;
         }
-        if (IsPressSet)
-        {
-            input.RayEnabled = false;
-        }
-        PlayPressSound();
+        PressHandling.Accept(IsPressSet, IsPlaySe, Se);
         base.OnSubmit(eventData);
     }
 
@@ -56,7 +48,7 @@ public partial class CustomToggle
         if (!IsAddedEvent && AfterPressOff)
         {
             IsAddedEvent = true;
-            onValueChanged.AddTrailingListener(_ => ReopenAfterPress());
+            onValueChanged.AddTrailingListener(_ => PressHandling.ReopenAfterPress(AfterPressOff));
         }
     }
 
@@ -65,45 +57,12 @@ public partial class CustomToggle
     protected override void InstantClearState()
     {
         base.InstantClearState();
-        if (transition != Transition.ColorTint)
-        {
-            return;
-        }
-        foreach (var sub in SubTargetGraphics)
-        {
-            if (sub.TargetGraphic is { IsDestroyed: false } g)
-            {
-                g.CrossFadeColor(Color.white, 0f, true, true);
-            }
-        }
+        PressHandling.ClearSubGraphics(transition, SubTargetGraphics);
     }
 
     protected override void DoStateTransition(SelectionState state, bool instant)
     {
         base.DoStateTransition(state, instant);
-        if (!gameObject.activeInHierarchy || transition != Transition.ColorTint)
-        {
-            return;
-        }
-        foreach (var sub in SubTargetGraphics)
-        {
-            sub.StartColorTween(ref state, ref instant);
-        }
-    }
-
-    private void ReopenAfterPress()
-    {
-        if (AfterPressOff && InputUtil.Instance is { } input)
-        {
-            input.RayEnabled = true;
-        }
-    }
-
-    private void PlayPressSound()
-    {
-        if (IsPlaySe && SoundManager.Instance is { } sound && sound.IsContainsSE(Se))
-        {
-            sound.PlaySE(Se, sound.SEGroup, false, 0, true);
-        }
+        PressHandling.TintSubGraphics(gameObject.activeInHierarchy, transition, SubTargetGraphics, state, instant);
     }
 }

@@ -1,6 +1,7 @@
 using Duskline.Engine;
 using Duskline.Engine.UI;
 using Util.Input;
+using Util.UI.Buttons;
 
 namespace Util.UI.Toggles;
 
@@ -115,55 +116,16 @@ public partial class CustomToggle : Toggle
     }
 
     /// <summary>A programmatic click that switches the toggle; the gate is forced open for it and set back after.</summary>
-    public void Click()
+    public void Click() => PressHandling.ClickThroughGate(() => OnPointerClick(new PointerEventData(EventSystem.current)
     {
-        if (InputUtil.Instance is not { } input)
-        {
-            return;
-        }
-        var before = input.RayEnabled;
-        input.RayEnabled = true;
-        try
-        {
-            OnPointerClick(new PointerEventData(EventSystem.current)
-            {
-                button = PointerEventData.InputButton.Left,
-                position = PointerEventData.SimulatedPosition,
-            });
-        }
-        finally
-        {
-            input.RayEnabled = before;
-        }
-    }
+        button = PointerEventData.InputButton.Left,
+        position = PointerEventData.SimulatedPosition,
+    }));
 
     /// <summary><see cref="Click()"/>, silent when <paramref name="isMuteSe"/>; <see cref="IsPlaySe"/> keeps its value.</summary>
-    public void Click(bool isMuteSe)
-    {
-        if (!isMuteSe)
-        {
-            Click();
-            return;
-        }
-        var play = IsPlaySe;
-        IsPlaySe = false;
-        try
-        {
-            Click();
-        }
-        finally
-        {
-            IsPlaySe = play;
-        }
-    }
+    public void Click(bool isMuteSe) => PressHandling.Click(isMuteSe, ref IsPlaySe, Click);
 
-    public void AlignSubGraphicsToMain()
-    {
-        foreach (var sub in SubTargetGraphics)
-        {
-            sub.colors = colors;
-        }
-    }
+    public void AlignSubGraphicsToMain() => PressHandling.AlignSubGraphics(SubTargetGraphics, colors);
 
     /// <summary>Shows the target exactly while the toggle is off.</summary>
     public void ReverseActive(GameObject target) => target.SetActive(!isOn);
