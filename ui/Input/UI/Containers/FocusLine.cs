@@ -6,7 +6,7 @@ namespace Util.Input.UI;
 /// A row or a column seen through the one index its moves step: the horizontal and vertical containers differ only
 /// in which field holds the index and which pair of moves steps it, so they hand both here and share one algorithm.
 /// </summary>
-internal interface IFocusLine
+internal interface IFocusLine : IData
 {
     /// <summary>The focused child, read afresh after every index change.</summary>
     IData? Target { get; }

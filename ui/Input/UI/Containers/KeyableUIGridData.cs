@@ -10,7 +10,7 @@ namespace Util.Input.UI;
 /// Each row keeps its own column index, but changing row writes the column of the row being left into the new
 /// row, so up and down keep the player in the same column as far as the rows allow.
 /// </remarks>
-public abstract class KeyableUIGridData<TData, THorizontal> : KeyableUIController.IDataBase
+public abstract class KeyableUIGridData<TData, THorizontal> : KeyableUIController.IDataBase, IFocusGrid
     where TData : class, IData
     where THorizontal : KeyableUIHorizontalData<TData>
 {
@@ -19,6 +19,10 @@ public abstract class KeyableUIGridData<TData, THorizontal> : KeyableUIControlle
 
     /// <summary>The focused row's index.</summary>
     public byte _Y;
+
+    IFocusLine?[]? IFocusGrid.Lines => Grid;
+
+    ref byte IFocusGrid.Index => ref _Y;
 
     private THorizontal? Targets => FocusIndex.At(Grid, _Y);
 
@@ -31,39 +35,23 @@ public abstract class KeyableUIGridData<TData, THorizontal> : KeyableUIControlle
     /// <summary>The focused row's column index; writing moves focus along that row with leave and arrive calls.</summary>
     public byte X
     {
-        get => Targets?.X ?? 0;
-        set
-        {
-            if (Targets is { } row)
-            {
-                row.X = value;
-            }
-        }
+        get => FocusGrid.Inner(this);
+        set => FocusGrid.SetInner(this, value);
     }
 
     public byte XWithoutNotify
     {
-        set
-        {
-            if (Targets is { } row)
-            {
-                row.XWithoutNotify = value;
-            }
-        }
+        set => FocusGrid.SetInnerWithoutNotify(this, value);
     }
 
     /// <summary>Writing selects that row (clamped, inactive rows skipped) at the current column.</summary>
     public byte Y
     {
         get => _Y;
-        set => SelectXY(X, value);
+        set => FocusGrid.Select(this, value, X);
     }
 
-    public void SetXYWithoutNotify(ref byte x, ref byte y)
-    {
-        _Y = FocusIndex.SettleFromRequested(Grid, y);
-        XWithoutNotify = x;
-    }
+    public void SetXYWithoutNotify(ref byte x, ref byte y) => FocusGrid.SetWithoutNotify(this, y, x);
 
     public override void OnLeftMove() => Targets?.OnLeftMove();
 
@@ -79,91 +67,13 @@ public abstract class KeyableUIGridData<TData, THorizontal> : KeyableUIControlle
 
     public override void OnNextFocus() => Targets?.OnNextFocus();
 
-    public override void OnUpMove()
-    {
-        if (!KeyableUIController.Instance.SkipDisabled)
-        {
-            Y = unchecked((byte)(_Y - 1));
-            return;
-        }
-        ChangeRow(FocusIndex.Previous(Grid, _Y));
-    }
+    public override void OnUpMove() => FocusGrid.StepBack(this);
 
-    public override void OnDownMove()
-    {
-        if (!KeyableUIController.Instance.SkipDisabled)
-        {
-            Y = Grid is { } g && _Y + 1 < g.Length ? (byte)(_Y + 1) : (byte)0;
-            return;
-        }
-        ChangeRow(FocusIndex.Next(Grid, _Y));
-    }
+    public override void OnDownMove() => FocusGrid.StepForward(this);
 
-    public override bool Select(ref IData target)
-    {
-        if (Target is not { } current)
-        {
-            return false;
-        }
-        if (ReferenceEquals(current, target))
-        {
-            return true;
-        }
-        var rows = Grid!;
-        for (var i = 0; i < rows.Length; i++)
-        {
-            if (rows[i] is { } row && row.Select(ref target))
-            {
-                SelectXY(row.X, (byte)i);
-                return true;
-            }
-        }
-        return false;
-    }
+    public override bool Select(ref IData target) => FocusGrid.Select(this, ref target, notify: true);
 
-    public override bool SelectWithoutNotify(ref IData target)
-    {
-        if (Target is not { } current)
-        {
-            return false;
-        }
-        if (ReferenceEquals(current, target))
-        {
-            return true;
-        }
-        var rows = Grid!;
-        for (var i = 0; i < rows.Length; i++)
-        {
-            if (rows[i] is { } row && row.SelectWithoutNotify(ref target))
-            {
-                var x = row.X;
-                var y = (byte)i;
-                SetXYWithoutNotify(ref x, ref y);
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>
-    /// The row-and-column selection: the focused row hears it lost focus, the row index settles on y, the new row
-    /// moves to column x with its own leave and arrive calls, and the newly focused child hears focus arrive once more.
-    /// </summary>
-    private void SelectXY(byte x, byte y)
-    {
-        Targets?.OnControllDisabled();
-        _Y = FocusIndex.SettleFromRequested(Grid, y);
-        X = x;
-        Target?.OnControllEnabled();
-    }
-
-    private void ChangeRow(int row)
-    {
-        if (row >= 0)
-        {
-            SelectXY(X, (byte)row);
-        }
-    }
+    public override bool SelectWithoutNotify(ref IData target) => FocusGrid.Select(this, ref target, notify: false);
 }
 
 /// <summary>A grid of rows of any focus nodes, as scenes store it.</summary>

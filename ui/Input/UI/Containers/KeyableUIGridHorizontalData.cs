@@ -6,7 +6,7 @@ namespace Util.Input.UI;
 /// The transposed grid: a list of columns; left and right change column (skipping inactive columns, wrapping round)
 /// and carry the row index over; up, down and the other calls go to the focused column, cancel nowhere.
 /// </summary>
-public abstract class KeyableUIGridHorizontalData<TData, TVertical> : KeyableUIController.IDataBase
+public abstract class KeyableUIGridHorizontalData<TData, TVertical> : KeyableUIController.IDataBase, IFocusGrid
     where TData : class, IData
     where TVertical : KeyableUIVerticalData<TData>
 {
@@ -15,6 +15,10 @@ public abstract class KeyableUIGridHorizontalData<TData, TVertical> : KeyableUIC
 
     /// <summary>The focused column's index.</summary>
     public byte _X;
+
+    IFocusLine?[]? IFocusGrid.Lines => Grid;
+
+    ref byte IFocusGrid.Index => ref _X;
 
     private TVertical? Targets => FocusIndex.At(Grid, _X);
 
@@ -27,39 +31,23 @@ public abstract class KeyableUIGridHorizontalData<TData, TVertical> : KeyableUIC
     /// <summary>The focused column's row index; writing moves focus along that column with leave and arrive calls.</summary>
     public byte Y
     {
-        get => Targets?.Y ?? 0;
-        set
-        {
-            if (Targets is { } column)
-            {
-                column.Y = value;
-            }
-        }
+        get => FocusGrid.Inner(this);
+        set => FocusGrid.SetInner(this, value);
     }
 
     public byte YWithoutNotify
     {
-        set
-        {
-            if (Targets is { } column)
-            {
-                column.YWithoutNotify = value;
-            }
-        }
+        set => FocusGrid.SetInnerWithoutNotify(this, value);
     }
 
     /// <summary>Writing selects that column (clamped, inactive columns skipped) at the current row.</summary>
     public byte X
     {
         get => _X;
-        set => SelectXY(value, Y);
+        set => FocusGrid.Select(this, value, Y);
     }
 
-    public void SetXYWithoutNotify(ref byte x, ref byte y)
-    {
-        _X = FocusIndex.SettleFromRequested(Grid, x);
-        YWithoutNotify = y;
-    }
+    public void SetXYWithoutNotify(ref byte x, ref byte y) => FocusGrid.SetWithoutNotify(this, x, y);
 
     public override void OnUpMove() => Targets?.OnUpMove();
 
@@ -75,88 +63,13 @@ public abstract class KeyableUIGridHorizontalData<TData, TVertical> : KeyableUIC
 
     public override void OnNextFocus() => Targets?.OnNextFocus();
 
-    public override void OnLeftMove()
-    {
-        if (!KeyableUIController.Instance.SkipDisabled)
-        {
-            X = unchecked((byte)(_X - 1));
-            return;
-        }
-        ChangeColumn(FocusIndex.Previous(Grid, _X));
-    }
+    public override void OnLeftMove() => FocusGrid.StepBack(this);
 
-    public override void OnRightMove()
-    {
-        if (!KeyableUIController.Instance.SkipDisabled)
-        {
-            X = Grid is { } g && _X + 1 < g.Length ? (byte)(_X + 1) : (byte)0;
-            return;
-        }
-        ChangeColumn(FocusIndex.Next(Grid, _X));
-    }
+    public override void OnRightMove() => FocusGrid.StepForward(this);
 
-    public override bool Select(ref IData target)
-    {
-        if (Target is not { } current)
-        {
-            return false;
-        }
-        if (ReferenceEquals(current, target))
-        {
-            return true;
-        }
-        var columns = Grid!;
-        for (var i = 0; i < columns.Length; i++)
-        {
-            if (columns[i] is { } column && column.Select(ref target))
-            {
-                SelectXY((byte)i, column.Y);
-                return true;
-            }
-        }
-        return false;
-    }
+    public override bool Select(ref IData target) => FocusGrid.Select(this, ref target, notify: true);
 
-    public override bool SelectWithoutNotify(ref IData target)
-    {
-        if (Target is not { } current)
-        {
-            return false;
-        }
-        if (ReferenceEquals(current, target))
-        {
-            return true;
-        }
-        var columns = Grid!;
-        for (var i = 0; i < columns.Length; i++)
-        {
-            if (columns[i] is { } column && column.SelectWithoutNotify(ref target))
-            {
-                var x = (byte)i;
-                var y = column.Y;
-                SetXYWithoutNotify(ref x, ref y);
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>The column-and-row selection, as the grid's row-and-column selection with the axes exchanged.</summary>
-    private void SelectXY(byte x, byte y)
-    {
-        Targets?.OnControllDisabled();
-        _X = FocusIndex.SettleFromRequested(Grid, x);
-        Y = y;
-        Target?.OnControllEnabled();
-    }
-
-    private void ChangeColumn(int column)
-    {
-        if (column >= 0)
-        {
-            SelectXY((byte)column, Y);
-        }
-    }
+    public override bool SelectWithoutNotify(ref IData target) => FocusGrid.Select(this, ref target, notify: false);
 }
 
 /// <summary>A transposed grid of columns of any focus nodes, as scenes store it.</summary>
