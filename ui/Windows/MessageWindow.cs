@@ -35,13 +35,13 @@ public class MessageWindowWithToggle : MessageWindow
     protected override void Awake()
     {
         base.Awake();
-        Toggle.Toggle.onValueChanged.AddListener(value => OnPressToggle?.Invoke(value));
+        WindowToggle.Listen(Toggle, () => OnPressToggle);
     }
 
     public override void Close()
     {
         base.Close();
-        Toggle.Toggle.enabled = false;
+        WindowToggle.Close(Toggle);
     }
 }
 

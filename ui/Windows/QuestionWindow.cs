@@ -40,13 +40,13 @@ public class QuestionWindowWithToggle : QuestionWindow
     protected override void Awake()
     {
         base.Awake();
-        Toggle.Toggle.onValueChanged.AddListener(value => OnPressToggle?.Invoke(value));
+        WindowToggle.Listen(Toggle, () => OnPressToggle);
     }
 
     public override void Close()
     {
         base.Close();
-        Toggle.Toggle.enabled = false;
+        WindowToggle.Close(Toggle);
     }
 }
 

@@ -22,11 +22,7 @@ public static partial class StandardWindowTemplates
     public static readonly ObjectTemplate CancellableChoice = new(nameof(CancellableChoiceWindow), parent =>
     {
         var window = new CancellableChoiceWindow();
-        return BuildChoice(window, parent, UITheme.ButtonHeight + UITheme.Spacing, body =>
-        {
-            window.Cancel = UIFactory.Button(body, "Cancel", "Cancel", UITheme.ButtonNegative);
-            window.Cancel.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, UITheme.Padding + (UITheme.ButtonHeight / 2)));
-        });
+        return BuildChoice(window, parent, UITheme.ButtonHeight + UITheme.Spacing, body => window.Cancel = FooterButton(body, "Cancel", UITheme.ButtonNegative, 0));
     });
 
     /// <summary>Message at the top, a column of choices that grows the window as choices are added, then the footer.</summary>

@@ -15,6 +15,10 @@ public static partial class StandardWindowTemplates
     private const float MessageHeight = 150;
     private const float Footer = UITheme.ButtonHeight + UITheme.Spacing + UITheme.Padding;
 
+    /// <summary>The room a toggle row or a number row takes above the footer.</summary>
+    private const float ToggleRowExtra = UITheme.ToggleSize + UITheme.Spacing;
+    private const float SelectIntRowExtra = UITheme.ButtonHeight + UITheme.Spacing;
+
     /// <summary>A full-screen dim layer that catches every press and turns it into the window's background press.</summary>
     public static readonly ObjectTemplate Blocker = new(nameof(WindowBG), parent =>
     {
@@ -32,8 +36,7 @@ public static partial class StandardWindowTemplates
     public static readonly ObjectTemplate MessageWithToggle = new(nameof(MessageWindowWithToggle), parent =>
     {
         var window = new MessageWindowWithToggle();
-        return BuildMessage(window, parent, UITheme.ToggleSize + UITheme.Spacing, body =>
-            window.Toggle = UIFactory.Toggle(body, "Toggle", "").PlaceRow(Footer + (UITheme.ToggleSize / 2)));
+        return BuildMessage(window, parent, ToggleRowExtra, body => window.Toggle = ToggleRow(body));
     });
 
     public static readonly ObjectTemplate ScrollMessage = new(nameof(ScrollMessageWindow), parent =>
@@ -62,7 +65,7 @@ public static partial class StandardWindowTemplates
     public static readonly ObjectTemplate SelectIntMessage = new(nameof(SelectIntMessageWindow), parent =>
     {
         var window = new SelectIntMessageWindow();
-        return BuildMessage(window, parent, UITheme.ButtonHeight + UITheme.Spacing, body => window.SelectInt = BuildSelectInt(body, Footer + (UITheme.ButtonHeight / 2)));
+        return BuildMessage(window, parent, SelectIntRowExtra, body => window.SelectInt = SelectIntRow(body));
     });
 
     public static readonly ObjectTemplate Question = new(nameof(QuestionWindow), parent => BuildQuestion(new QuestionWindow(), parent, 0));
@@ -70,14 +73,13 @@ public static partial class StandardWindowTemplates
     public static readonly ObjectTemplate QuestionWithToggle = new(nameof(QuestionWindowWithToggle), parent =>
     {
         var window = new QuestionWindowWithToggle();
-        return BuildQuestion(window, parent, UITheme.ToggleSize + UITheme.Spacing, body =>
-            window.Toggle = UIFactory.Toggle(body, "Toggle", "").PlaceRow(Footer + (UITheme.ToggleSize / 2)));
+        return BuildQuestion(window, parent, ToggleRowExtra, body => window.Toggle = ToggleRow(body));
     });
 
     public static readonly ObjectTemplate SelectIntQuestion = new(nameof(SelectIntQuestionWindow), parent =>
     {
         var window = new SelectIntQuestionWindow();
-        return BuildQuestion(window, parent, UITheme.ButtonHeight + UITheme.Spacing, body => window.SelectInt = BuildSelectInt(body, Footer + (UITheme.ButtonHeight / 2)));
+        return BuildQuestion(window, parent, SelectIntRowExtra, body => window.SelectInt = SelectIntRow(body));
     });
 
     public static readonly ObjectTemplate QuestionWithInputText = new(nameof(QuestionWindowWithInputText), parent =>
@@ -123,8 +125,7 @@ public static partial class StandardWindowTemplates
     private static GameObject BuildMessage(MessageWindow window, GameObject? parent, float extra, Action<GameObject>? more = null)
     {
         var (root, body) = Frame(window, parent, window.GetType().Name, extra);
-        window.OK = UIFactory.Button(body, "OK", "OK", UITheme.ButtonPositive);
-        window.OK.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, UITheme.Padding + (UITheme.ButtonHeight / 2)));
+        window.OK = FooterButton(body, "OK", UITheme.ButtonPositive, 0);
         more?.Invoke(body);
         return Finish(window, root);
     }
@@ -141,12 +142,22 @@ public static partial class StandardWindowTemplates
     private static (ButtonTextPair yes, ButtonTextPair no) YesNo(GameObject body)
     {
         var offset = (UITheme.ButtonWidth + UITheme.Spacing) / 2;
-        var yes = UIFactory.Button(body, "Yes", "Yes", UITheme.ButtonPositive);
-        yes.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(-offset, UITheme.Padding + (UITheme.ButtonHeight / 2)));
-        var no = UIFactory.Button(body, "No", "No", UITheme.ButtonNegative);
-        no.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(offset, UITheme.Padding + (UITheme.ButtonHeight / 2)));
-        return (yes, no);
+        return (FooterButton(body, "Yes", UITheme.ButtonPositive, -offset), FooterButton(body, "No", UITheme.ButtonNegative, offset));
     }
+
+    /// <summary>A button in the footer, named and captioned alike, <paramref name="x"/> off the centre.</summary>
+    private static ButtonTextPair FooterButton(GameObject body, string name, Color color, float x)
+    {
+        var pair = UIFactory.Button(body, name, name, color);
+        pair.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(x, UITheme.Padding + (UITheme.ButtonHeight / 2)));
+        return pair;
+    }
+
+    /// <summary>The toggle row of a window with a toggle, just above the footer.</summary>
+    private static ToggleTextPair ToggleRow(GameObject body) => UIFactory.Toggle(body, "Toggle", "").PlaceRow(Footer + (UITheme.ToggleSize / 2));
+
+    /// <summary>The number row of a window that picks a number, just above the footer.</summary>
+    private static SelectInt SelectIntRow(GameObject body) => BuildSelectInt(body, Footer + (UITheme.ButtonHeight / 2));
 
     private static ToggleTextPair PlaceRow(this ToggleTextPair toggle, float y)
     {
