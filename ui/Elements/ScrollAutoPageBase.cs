@@ -87,6 +87,72 @@ public abstract class ScrollAutoPageBase : UIBehaviour
     /// <summary>The leading padding that puts the pool at the given item, truncated toward zero.</summary>
     protected int PaddingFor(int offset) => (int)(FirstPadding + (ElementAndSpaceSize * offset));
 
+    /// <summary>Reads the leading and trailing paddings off the layout group along the scroll axis.</summary>
+    protected void ReadPaddings(RectTransform.Axis axis)
+    {
+        var horizontal = axis == RectTransform.Axis.Horizontal;
+        FirstPadding = horizontal ? Layout.padding.left : Layout.padding.top;
+        LastPadding = horizontal ? Layout.padding.right : Layout.padding.bottom;
+    }
+
+    /// <summary>
+    /// Puts the content at <paramref name="position"/> along the scroll axis (the other coordinate kept), then applies
+    /// the padding for <paramref name="offset"/>.
+    /// </summary>
+    protected void MoveContent(RectTransform.Axis axis, float position, int offset)
+    {
+        Tmp = Rect.anchoredPosition;
+        if (axis == RectTransform.Axis.Horizontal)
+        {
+            Tmp.X = position;
+        }
+        else
+        {
+            Tmp.Y = position;
+        }
+        Rect.anchoredPosition = Tmp;
+        SetScroll(PaddingFor(offset));
+    }
+
+    /// <summary>
+    /// Applies a leading padding (never less than <see cref="FirstPadding"/>) along the scroll axis, relays out only
+    /// when it differs from the one applied last, then records it and the offset.
+    /// </summary>
+    protected void ApplyLeadingPadding(RectTransform.Axis axis, int pos)
+    {
+        var horizontal = axis == RectTransform.Axis.Horizontal;
+        var lead = Math.Max(FirstPadding, pos);
+        if (horizontal)
+        {
+            Layout.padding.left = lead;
+        }
+        else
+        {
+            Layout.padding.top = lead;
+        }
+        if (lead != OldPos)
+        {
+            if (horizontal)
+            {
+                Layout.SetLayoutHorizontal();
+            }
+            else
+            {
+                Layout.SetLayoutVertical();
+            }
+        }
+        OldPos = lead;
+        OldOffset = Offset;
+    }
+
+    /// <summary>Sizes the content along the scroll axis for <see cref="ContentsCount"/> items and returns that length.</summary>
+    protected float ResizeContent(RectTransform.Axis axis)
+    {
+        var length = (ElementAndSpaceSize * ContentsCount) - SpaceSize + FirstPadding + LastPadding;
+        Rect.SetSizeWithCurrentAnchors(axis, length);
+        return length;
+    }
+
     /// <summary>The viewport of <see cref="ScrollArea"/>, or its own rect when it has none.</summary>
     protected RectTransform? Viewport() => ScrollArea is { IsDestroyed: false } area ? area.viewRect : null;
 }

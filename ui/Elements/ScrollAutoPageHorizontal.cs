@@ -8,6 +8,8 @@ namespace Util.UI.Elements;
 /// </summary>
 public class ScrollAutoPageHorizontal : ScrollAutoPageBase
 {
+    private const RectTransform.Axis ScrollAxis = RectTransform.Axis.Horizontal;
+
     public const int MaxAnchorX = 0;
 
     /// <summary>The lowest anchored x the content may take (the viewport's width less the content's).</summary>
@@ -24,36 +26,21 @@ public class ScrollAutoPageHorizontal : ScrollAutoPageBase
         {
             // A content narrower than its viewport cannot scroll: its only position is 0.
             var x = Math.Clamp(-ElementAndSpaceSize * value, Math.Min(MinAnchorX, MaxAnchorX), MaxAnchorX);
-            Tmp = Rect.anchoredPosition;
-            Tmp.X = x;
-            Rect.anchoredPosition = Tmp;
-            SetScroll(PaddingFor(value));
+            MoveContent(ScrollAxis, x, value);
         }
     }
 
     protected override void Awake()
     {
         base.Awake();
-        FirstPadding = Layout.padding.left;
-        LastPadding = Layout.padding.right;
+        ReadPaddings(ScrollAxis);
     }
 
-    public override void SetScroll(int pos)
-    {
-        var left = Math.Max(FirstPadding, pos);
-        Layout.padding.left = left;
-        if (left != OldPos)
-        {
-            Layout.SetLayoutHorizontal();
-        }
-        OldPos = left;
-        OldOffset = Offset;
-    }
+    public override void SetScroll(int pos) => ApplyLeadingPadding(ScrollAxis, pos);
 
     public override void ChangeSize()
     {
-        var width = (ElementAndSpaceSize * ContentsCount) - SpaceSize + FirstPadding + LastPadding;
-        Rect.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, width);
+        var width = ResizeContent(ScrollAxis);
         if (Viewport() is { } viewport)
         {
             MinAnchorX = (int)(viewport.rect.width - width);

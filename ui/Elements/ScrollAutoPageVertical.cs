@@ -8,6 +8,8 @@ namespace Util.UI.Elements;
 /// </summary>
 public class ScrollAutoPageVertical : ScrollAutoPageBase
 {
+    private const RectTransform.Axis ScrollAxis = RectTransform.Axis.Vertical;
+
     public const int MinAnchorY = 0;
 
     /// <summary>The highest anchored y the content may take (the content's height less the viewport's).</summary>
@@ -24,36 +26,21 @@ public class ScrollAutoPageVertical : ScrollAutoPageBase
         {
             // A content shorter than its viewport cannot scroll: its only position is 0.
             var y = Math.Clamp(ElementAndSpaceSize * value, MinAnchorY, Math.Max(MinAnchorY, MaxAnchorY));
-            Tmp = Rect.anchoredPosition;
-            Tmp.Y = y;
-            Rect.anchoredPosition = Tmp;
-            SetScroll(PaddingFor(value));
+            MoveContent(ScrollAxis, y, value);
         }
     }
 
     protected override void Awake()
     {
         base.Awake();
-        FirstPadding = Layout.padding.top;
-        LastPadding = Layout.padding.bottom;
+        ReadPaddings(ScrollAxis);
     }
 
-    public override void SetScroll(int pos)
-    {
-        var top = Math.Max(FirstPadding, pos);
-        Layout.padding.top = top;
-        if (top != OldPos)
-        {
-            Layout.SetLayoutVertical();
-        }
-        OldPos = top;
-        OldOffset = Offset;
-    }
+    public override void SetScroll(int pos) => ApplyLeadingPadding(ScrollAxis, pos);
 
     public override void ChangeSize()
     {
-        var height = (ElementAndSpaceSize * ContentsCount) - SpaceSize + FirstPadding + LastPadding;
-        Rect.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, height);
+        var height = ResizeContent(ScrollAxis);
         if (Viewport() is { } viewport)
         {
             MaxAnchorY = (int)(height - viewport.rect.height);
