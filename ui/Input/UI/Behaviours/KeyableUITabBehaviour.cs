@@ -7,13 +7,19 @@ namespace Util.Input.UI;
 /// buttons) switch to the next or previous active page with wrap; everything else goes to the current page, cancel
 /// to the cancel target. The page is kept while focus is away.
 /// </summary>
-public sealed class KeyableUITabBehaviour : KeyableUIBehaviour
+public sealed class KeyableUITabBehaviour : KeyableUIBehaviour, IFocusLine
 {
     /// <summary>The pages, in order.</summary>
     public IData?[]? Datas;
 
     /// <summary>The current page (a scene keeps it below the number of pages).</summary>
     public byte _Index;
+
+    IData?[]? IFocusLine.Items => Datas;
+
+    ref byte IFocusLine.Index => ref _Index;
+
+    bool IFocusLine.RewriteNotifies => false;
 
     public override IData? Target => FocusIndex.At(Datas, _Index);
 
@@ -35,101 +41,20 @@ public sealed class KeyableUITabBehaviour : KeyableUIBehaviour
     public byte Index
     {
         get => _Index;
-        set
-        {
-            if (value == _Index)
-            {
-                return;
-            }
-            SwitchPage(value);
-        }
+        set => FocusLine.Write(this, value);
     }
 
     /// <summary>Sets the page (clamped, inactive pages skipped) without any leave or arrive call.</summary>
     public byte IndexWithoutNotify
     {
-        set => _Index = FocusIndex.Settle(Datas, _Index, value);
+        set => FocusLine.WriteWithoutNotify(this, value);
     }
 
-    public override void OnNextFocus()
-    {
-        if (!KeyableUIController.Instance.SkipDisabled)
-        {
-            Index = Datas is { } d && _Index + 1 < d.Length ? (byte)(_Index + 1) : (byte)0;
-            return;
-        }
-        MoveTo(FocusIndex.Next(Datas, _Index));
-    }
+    public override void OnNextFocus() => FocusLine.StepForward(this);
 
-    public override void OnBeforeFocus()
-    {
-        if (!KeyableUIController.Instance.SkipDisabled)
-        {
-            Index = unchecked((byte)(_Index - 1));
-            return;
-        }
-        MoveTo(FocusIndex.Previous(Datas, _Index));
-    }
+    public override void OnBeforeFocus() => FocusLine.StepBack(this);
 
-    public override bool Select(ref IData target)
-    {
-        if (Target is not { } current)
-        {
-            return false;
-        }
-        if (ReferenceEquals(current, target))
-        {
-            return true;
-        }
-        var pages = Datas!;
-        for (var i = 0; i < pages.Length; i++)
-        {
-            if (pages[i] is { } page && page.Select(ref target))
-            {
-                Index = (byte)i;
-                return true;
-            }
-        }
-        return false;
-    }
+    public override bool Select(ref IData target) => FocusLine.Select(this, ref target, notify: true);
 
-    public override bool SelectWithoutNotify(ref IData target)
-    {
-        if (Target is not { } current)
-        {
-            return false;
-        }
-        if (ReferenceEquals(current, target))
-        {
-            return true;
-        }
-        var pages = Datas!;
-        for (var i = 0; i < pages.Length; i++)
-        {
-            if (pages[i] is { } page && page.SelectWithoutNotify(ref target))
-            {
-                IndexWithoutNotify = (byte)i;
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private void SwitchPage(byte index)
-    {
-        Target?.OnControllDisabled();
-        IndexWithoutNotify = index;
-        Target?.OnControllEnabled();
-    }
-
-    private void MoveTo(int index)
-    {
-        if (index < 0)
-        {
-            return;
-        }
-        Target?.OnControllDisabled();
-        _Index = (byte)index;
-        Target?.OnControllEnabled();
-    }
+    public override bool SelectWithoutNotify(ref IData target) => FocusLine.Select(this, ref target, notify: false);
 }

@@ -16,6 +16,12 @@ internal interface IFocusLine : IData
 
     /// <summary>The stored index field itself.</summary>
     ref byte Index { get; }
+
+    /// <summary>
+    /// Whether a notifying write of the current index still makes the leave and arrive calls; a tab strip keeps
+    /// quiet then, so re-selecting the open page does not replay its focus.
+    /// </summary>
+    bool RewriteNotifies => true;
 }
 
 /// <summary>The index moves and the search for a descendant that a row and a column share.</summary>
@@ -25,9 +31,13 @@ internal static class FocusLine
     public static void WriteWithoutNotify(IFocusLine line, byte requested) =>
         line.Index = FocusIndex.Settle(line.Items, line.Index, requested);
 
-    /// <summary>Moves focus to the index with leave and arrive calls, also when it is the current one.</summary>
+    /// <summary>Moves focus to the index with leave and arrive calls (see <see cref="IFocusLine.RewriteNotifies"/>).</summary>
     public static void Write(IFocusLine line, byte requested)
     {
+        if (!line.RewriteNotifies && requested == line.Index)
+        {
+            return;
+        }
         line.Target?.OnControllDisabled();
         WriteWithoutNotify(line, requested);
         line.Target?.OnControllEnabled();
