@@ -103,19 +103,13 @@ public class KeyableInputField : InputField, IData
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (IsRoot)
-        {
-            KeyableUIController.Instance.Add(this);
-        }
+        KeyableLeaf.Enabled(this, IsRoot);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (IsRoot)
-        {
-            KeyableUIController.Instance.Remove(this);
-        }
+        KeyableLeaf.Disabled(this, IsRoot);
     }
 
     /// <summary>Lets a container's node array hold the field.</summary>

@@ -66,17 +66,9 @@ public class KeyableButton : CustomButton, IData
         }
     }
 
-    public void OnControllEnabled()
-    {
-        OnControllEnable.Invoke(true);
-        InputUtil.Instance?.SelectObject(this);
-    }
+    public void OnControllEnabled() => KeyableLeaf.FocusArrived(this, OnControllEnable);
 
-    public void OnControllDisabled()
-    {
-        OnControllEnable.Invoke(false);
-        InputUtil.Instance?.DeselectObject();
-    }
+    public void OnControllDisabled() => KeyableLeaf.FocusLeft(OnControllEnable);
 
     public bool Select(ref IData target) => ReferenceEquals(target, this);
 
@@ -112,19 +104,13 @@ public class KeyableButton : CustomButton, IData
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (IsRoot)
-        {
-            KeyableUIController.Instance.Add(this);
-        }
+        KeyableLeaf.Enabled(this, IsRoot);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (IsRoot)
-        {
-            KeyableUIController.Instance.Remove(this);
-        }
+        KeyableLeaf.Disabled(this, IsRoot);
     }
 
     /// <summary>

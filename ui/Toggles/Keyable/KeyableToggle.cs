@@ -58,17 +58,9 @@ public class KeyableToggle : CustomToggle, IData
         });
     }
 
-    public void OnControllEnabled()
-    {
-        OnControllEnable.Invoke(true);
-        InputUtil.Instance?.SelectObject(this);
-    }
+    public void OnControllEnabled() => KeyableLeaf.FocusArrived(this, OnControllEnable);
 
-    public void OnControllDisabled()
-    {
-        OnControllEnable.Invoke(false);
-        InputUtil.Instance?.DeselectObject();
-    }
+    public void OnControllDisabled() => KeyableLeaf.FocusLeft(OnControllEnable);
 
     public bool Select(ref IData target) => ReferenceEquals(target, this);
 
@@ -95,19 +87,13 @@ public class KeyableToggle : CustomToggle, IData
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (IsRoot)
-        {
-            KeyableUIController.Instance.Add(this);
-        }
+        KeyableLeaf.Enabled(this, IsRoot);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (IsRoot)
-        {
-            KeyableUIController.Instance.Remove(this);
-        }
+        KeyableLeaf.Disabled(this, IsRoot);
     }
 
     /// <summary>Lets a container's node array hold the toggle.</summary>
