@@ -5,9 +5,28 @@ namespace Duskline.Content.Sources;
 // The shapes of the master-data source files. Fields that a file may leave out default to zero or none.
 #pragma warning disable CS0649 // Assigned by the JSON reader.
 
-internal sealed class CharactersFile
+/// <summary>Every source file may open with a note for whoever edits it by hand.</summary>
+internal abstract class SourceFile
 {
     [JsonProperty("$comment")] public string? Comment;
+}
+
+/// <summary>The fighting stats and skills a character rank and a field object both carry, under the same keys.</summary>
+/// <remarks>None of these is required, so where they sit among a file's members cannot change which error a
+/// malformed entry reports.</remarks>
+internal abstract class StatsSource
+{
+    [JsonProperty("hp")] public byte HP;
+    [JsonProperty("stamina")] public byte Stamina;
+    [JsonProperty("attack")] public byte Attack;
+    [JsonProperty("defence")] public byte Defence;
+    [JsonProperty("stealth")] public byte Stealth;
+    [JsonProperty("search")] public byte Search;
+    [JsonProperty("skills")] public ushort[] Skills = [];
+}
+
+internal sealed class CharactersFile : SourceFile
+{
     [JsonProperty("characters", Required = Required.Always)] public List<CharacterSource> Characters = [];
 }
 
@@ -20,21 +39,13 @@ internal sealed class CharacterSource
     [JsonProperty("ranks", Required = Required.Always)] public List<CharacterRankSource> Ranks = [];
 }
 
-internal sealed class CharacterRankSource
+internal sealed class CharacterRankSource : StatsSource
 {
     [JsonProperty("rank", Required = Required.Always)] public byte Rank;
-    [JsonProperty("hp")] public byte HP;
-    [JsonProperty("stamina")] public byte Stamina;
-    [JsonProperty("attack")] public byte Attack;
-    [JsonProperty("defence")] public byte Defence;
-    [JsonProperty("stealth")] public byte Stealth;
-    [JsonProperty("search")] public byte Search;
-    [JsonProperty("skills")] public ushort[] Skills = [];
 }
 
-internal sealed class SkillsFile
+internal sealed class SkillsFile : SourceFile
 {
-    [JsonProperty("$comment")] public string? Comment;
     [JsonProperty("skills", Required = Required.Always)] public List<SkillSource> Skills = [];
 }
 
@@ -96,27 +107,18 @@ internal sealed class TriggerSource
     [JsonProperty("interrupt")] public bool Interrupt;
 }
 
-internal sealed class ObjectsFile
+internal sealed class ObjectsFile : SourceFile
 {
-    [JsonProperty("$comment")] public string? Comment;
     [JsonProperty("objects", Required = Required.Always)] public List<ObjectSource> Objects = [];
 }
 
-internal sealed class ObjectSource
+internal sealed class ObjectSource : StatsSource
 {
     [JsonProperty("id", Required = Required.Always)] public ushort Id;
-    [JsonProperty("hp")] public byte HP;
-    [JsonProperty("stamina")] public byte Stamina;
-    [JsonProperty("attack")] public byte Attack;
-    [JsonProperty("defence")] public byte Defence;
-    [JsonProperty("stealth")] public byte Stealth;
-    [JsonProperty("search")] public byte Search;
-    [JsonProperty("skills")] public ushort[] Skills = [];
 }
 
-internal sealed class BaseCampsFile
+internal sealed class BaseCampsFile : SourceFile
 {
-    [JsonProperty("$comment")] public string? Comment;
     [JsonProperty("baseCamps", Required = Required.Always)] public List<BaseCampSource> BaseCamps = [];
 }
 
@@ -129,9 +131,8 @@ internal sealed class BaseCampSource
     [JsonProperty("search")] public byte Search;
 }
 
-internal sealed class AlchemyFile
+internal sealed class AlchemyFile : SourceFile
 {
-    [JsonProperty("$comment")] public string? Comment;
     [JsonProperty("defaults", Required = Required.Always)] public List<AlchemyPrice> Defaults = [];
     [JsonProperty("overrides")] public List<AlchemyPrice> Overrides = [];
 }
