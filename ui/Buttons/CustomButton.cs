@@ -1,6 +1,5 @@
 using Duskline.Engine;
 using Duskline.Engine.UI;
-using Util.Input;
 
 namespace Util.UI.Buttons;
 
@@ -55,23 +54,10 @@ public partial class CustomButton : Button
 
     public override void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || !IsInteractable())
+        if (PressHandling.AdmitsPointerPress(this, eventData, IsLongPressed))
         {
-            return;
+            OnPointerClickInternal(eventData);
         }
-        if (InputUtil.Instance is not { RayEnabled: true })
-        {
-            return;
-        }
-        if (IsLongPressed)
-        {
-            return;
-        }
-        if (PressHandling.IsStrayOriginPress(eventData))
-        {
-            return;
-        }
-        OnPointerClickInternal(eventData);
     }
 
     /// <summary>The accepted press: the press lock, the sound, then the engine button's click.</summary>
@@ -83,7 +69,7 @@ public partial class CustomButton : Button
 
     public override void OnSubmit(BaseEventData eventData)
     {
-        if (!IsActive() || !IsInteractable() || InputUtil.Instance is not { RayEnabled: true } || IsLongPressed)
+        if (!PressHandling.AdmitsSubmit(this, IsLongPressed))
         {
             return;
         }

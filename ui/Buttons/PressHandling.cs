@@ -11,8 +11,28 @@ namespace Util.UI.Buttons;
 /// </summary>
 internal static class PressHandling
 {
-    /// <summary>Some touch stacks report stray presses at the origin; no real press lands exactly there.</summary>
-    public static bool IsStrayOriginPress(PointerEventData eventData) => eventData.position.LengthSquared() < 1e-10f;
+    /// <summary>
+    /// Whether a pointer press may go through: the primary button on a shown, interactable control, the pointer gate
+    /// open, the control not <paramref name="held"/> in a long press, and not a stray press at the origin.
+    /// </summary>
+    public static bool AdmitsPointerPress(Selectable control, PointerEventData eventData, bool held = false)
+    {
+        if (eventData.button != PointerEventData.InputButton.Left || !control.IsActive() || !control.IsInteractable())
+        {
+            return false;
+        }
+        if (InputUtil.Instance is not { RayEnabled: true } || held)
+        {
+            return false;
+        }
+        // Some touch stacks report stray presses at the origin; no real press lands exactly there.
+        return !(eventData.position.LengthSquared() < 1e-10f);
+    }
+
+    /// <summary>Whether a submit may go through: a shown, interactable control, the pointer gate open and the control
+    /// not <paramref name="held"/> in a long press.</summary>
+    public static bool AdmitsSubmit(Selectable control, bool held = false) =>
+        control.IsActive() && control.IsInteractable() && InputUtil.Instance is { RayEnabled: true } && !held;
 
     /// <summary>An accepted press: closes the pointer gate when asked to, then plays the sound when asked to.</summary>
     public static void Accept(bool isPressSet, bool isPlaySe, SE se)

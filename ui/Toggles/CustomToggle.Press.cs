@@ -1,6 +1,5 @@
 using Duskline.Engine;
 using Duskline.Engine.UI;
-using Util.Input;
 using Util.UI.Buttons;
 
 namespace Util.UI.Toggles;
@@ -9,19 +8,10 @@ public partial class CustomToggle
 {
     public override void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || !IsInteractable())
+        if (PressHandling.AdmitsPointerPress(this, eventData))
         {
-            return;
+            OnPointerClickInternal(eventData);
         }
-        if (InputUtil.Instance is not { RayEnabled: true })
-        {
-            return;
-        }
-        if (PressHandling.IsStrayOriginPress(eventData))
-        {
-            return;
-        }
-        OnPointerClickInternal(eventData);
     }
 
     /// <summary>The accepted press: the press lock, the sound, then the engine toggle's click (which switches it).</summary>
@@ -33,7 +23,7 @@ public partial class CustomToggle
 
     public override void OnSubmit(BaseEventData eventData)
     {
-        if (!IsActive() || !IsInteractable() || InputUtil.Instance is not { RayEnabled: true })
+        if (!PressHandling.AdmitsSubmit(this))
         {
             return;
         }

@@ -1,6 +1,5 @@
 using Duskline.Engine;
 using Duskline.Engine.UI;
-using Util.Input;
 using Util.UI.Buttons;
 
 namespace Util.UI.Toggles;
