@@ -3,6 +3,7 @@ namespace Duskline.Engine;
 public sealed partial class EngineRuntime
 {
     private readonly List<IRenderable> renderList = [];
+    private readonly List<(int Order, int Index)> renderOrder = [];
 
     /// <summary>
     /// Draws every active renderable of the loaded scenes (persistent objects last), in hierarchy order, stably
@@ -17,12 +18,19 @@ public sealed partial class EngineRuntime
         }
         Collect(Scenes.Default);
         Collect(Scenes.Persistent);
-        var ordered = renderList.Select((r, i) => (r, i)).OrderBy(p => p.r.RenderOrder).ThenBy(p => p.i);
-        foreach (var (r, _) in ordered)
+        // PERF: runs every frame, so the order is sorted in a reused list rather than through a LINQ pipeline;
+        // the hierarchy index breaks ties, which keeps the sort stable.
+        renderOrder.Clear();
+        for (var i = 0; i < renderList.Count; i++)
+        {
+            renderOrder.Add((renderList[i].RenderOrder, i));
+        }
+        renderOrder.Sort();
+        foreach (var (_, index) in renderOrder)
         {
             try
             {
-                r.Render(context);
+                renderList[index].Render(context);
             }
             catch (Exception e)
             {
