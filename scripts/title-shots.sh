@@ -2,9 +2,10 @@
 # Captures the first run of the client from the window host: the logo, the title, the language window and its list,
 # the terms window, the download question, the download gauge part-way and the tutorial question, one PNG each in
 # the folder given (default /tmp/duskline-title-shots). Starts its own stand-in servers on free ports with a fresh
-# data folder, and its own Xvfb when there is no display; needs ImageMagick's import.
+# data folder, and its own Xvfb when there is no display; installs ImageMagick (for import) when it is missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+bash scripts/setup.sh --screenshots
 out="${1:-/tmp/duskline-title-shots}"
 mkdir -p "$out"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null
