@@ -16,8 +16,20 @@ internal static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        using var host = new WindowHost(_ => Project.Core.ClientStart.Run(), Project.Core.ApplicationController.AppName);
+        using var host = new WindowHost(_ => Start(), Project.Core.ApplicationController.AppName);
         host.Run();
         return 0;
+    }
+
+    /// <summary>
+    /// The rooms above core hand their screens' entry points down first, then the client starts: core reaches a screen
+    /// of the match, the lobby or the collection only through what was registered here.
+    /// </summary>
+    private static void Start()
+    {
+        Project.Match.MatchScreens.Register();
+        Project.Collection.CollectionScreens.Register();
+        Project.Lobby.LobbyScreens.Register();
+        Project.Core.ClientStart.Run();
     }
 }

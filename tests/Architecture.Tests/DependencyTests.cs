@@ -14,7 +14,14 @@ public sealed class DependencyTests
         { "Duskline.Protocol", [] },
         { "Duskline.Foundation", ["Duskline.Engine"] },
         { "Duskline.UI", ["Duskline.Engine", "Duskline.Foundation"] },
-        { "Duskline.Client", ["Duskline.Engine", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI"] },
+        // The client's rooms: core below the match and the collection, which never see each other; the lobby above
+        // both; only the executable sees the lobby. A room reaches a room above it only through what that room
+        // registered at start-up (ScreenEntries).
+        { "Duskline.Client.Core", ["Duskline.Engine", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI"] },
+        { "Duskline.Client.Match", ["Duskline.Engine", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI", "Duskline.Client.Core"] },
+        { "Duskline.Client.Collection", ["Duskline.Engine", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI", "Duskline.Client.Core"] },
+        { "Duskline.Client.Lobby", ["Duskline.Engine", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI", "Duskline.Client.Core", "Duskline.Client.Match", "Duskline.Client.Collection"] },
+        { "Duskline", ["Duskline.Engine", "Duskline.Engine.Window", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI", "Duskline.Client.Core", "Duskline.Client.Match", "Duskline.Client.Collection", "Duskline.Client.Lobby"] },
         // The stand-in server shares the protocol's codec and nothing of the client.
         { "Duskline.DevServer", ["Duskline.Protocol"] },
     };
@@ -39,8 +46,10 @@ public sealed class DependencyTests
         {
             Assert.Contains(graphics, r => r.StartsWith("MonoGame", StringComparison.Ordinal));
         }
-        else
+        else if (name != "Duskline")
         {
+            // The executable only creates and runs the window host (a MonoGame game), so it sees the framework's
+            // name; it holds no game code.
             Assert.Empty(graphics);
         }
     }

@@ -46,8 +46,8 @@ public sealed class TextCatalogueTests(BuiltSample sample) : IDisposable
     {
         var repo = Path.GetDirectoryName(sample.ContentDir)!;
         var expected = TextKeyGenerator.Generate(File.ReadAllText(Path.Combine(sample.ContentDir, "texts", "keys.json")));
-        var actual = File.ReadAllText(Path.Combine(repo, "client", "resources", "Localize", "TextKeys.g.cs"));
-        Assert.True(expected == actual, "TextKeys.g.cs is out of date: run dotnet run --project client/resources/keygen -- content/texts/keys.json client/resources/Localize/TextKeys.g.cs");
+        var actual = File.ReadAllText(Path.Combine(repo, "client", "core", "resources", "Localize", "TextKeys.g.cs"));
+        Assert.True(expected == actual, "TextKeys.g.cs is out of date: run dotnet run --project client/core/resources/keygen -- content/texts/keys.json client/core/resources/Localize/TextKeys.g.cs");
     }
 
     [Theory]

@@ -1,7 +1,7 @@
 using Duskline.TextKeyGen;
 
 // Writes the UI text key classes from the key list:
-//   dotnet run --project client/resources/keygen -- content/texts/keys.json client/resources/Localize/TextKeys.g.cs
+//   dotnet run --project client/core/resources/keygen -- content/texts/keys.json client/core/resources/Localize/TextKeys.g.cs
 if (args.Length != 2)
 {
     Console.Error.WriteLine("usage: Duskline.TextKeyGen <keys.json> <output .cs file>");
