@@ -79,4 +79,7 @@ public sealed class HostServices
 
     /// <summary>Keyboard, mouse and touches; none by default.</summary>
     public Input.IInputSource Input { get; init; } = Engine.Input.NoInputSource.Instance;
+
+    /// <summary>Real time that runs on between frames (<see cref="Time.steadyTime"/>); the process's monotonic clock by default.</summary>
+    public ISteadyClock SteadyClock { get; init; } = new SystemSteadyClock();
 }
