@@ -18,7 +18,7 @@ public sealed class GameServer : IAsyncDisposable
     private Task acceptLoop = Task.CompletedTask;
     private int sessionCount;
 
-    internal GameServer(IPAddress address, int port, string passPhrase, AccountStore accounts, MaintenanceState maintenance, DevServerOptions options, ServerLog log)
+    internal GameServer(IPAddress address, int port, string passPhrase, byte[] storeKey, AccountStore accounts, MaintenanceState maintenance, DevServerOptions options, ServerLog log)
     {
         // The digest is what both sides key the handshake with; the pass phrase itself is not kept.
         HandShakePassword = Config.PasswordOf(passPhrase);
@@ -31,6 +31,8 @@ public sealed class GameServer : IAsyncDisposable
         Gate = new HandShakeGate(this);
         Router = new RequestRouter();
         AccountHandlers.Register(Router);
+        Purchases = new PurchaseHandlers(storeKey, log);
+        Purchases.Register(Router);
         listener = new TcpListener(address, port);
     }
 
@@ -46,6 +48,9 @@ public sealed class GameServer : IAsyncDisposable
     public string? RequiredVersion { get; set; }
 
     public RequestRouter Router { get; }
+
+    /// <summary>The purchase area, with its test hook.</summary>
+    public PurchaseHandlers Purchases { get; }
 
     /// <summary>The sessions still running.</summary>
     public IReadOnlyCollection<GameSession> Sessions => [.. sessions.Values];
