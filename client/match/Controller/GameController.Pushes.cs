@@ -39,6 +39,7 @@ public sealed partial class GameController
         {
             button.interactable = turnStart.YourTurn;
         }
+        TurnBanner?.Show(turnStart.Turn, turnStart.YourTurn);
         PlayTurnAnime(turnStart.YourTurn);
     }
 
@@ -78,7 +79,17 @@ public sealed partial class GameController
     public Task AnimationMonitoring() =>
         Animations.RunAsync(() => ReferenceEquals(Instance, this), () => TutorialSupportData?.OnCompleteUpdateVisibility, ApplicationController.Cancel);
 
-    private void PlayTurnAnime(bool yourTurn) => TurnAnime?.SetBool("YourTurn", yourTurn);
+    /// <summary>The turn animation's trigger; its boolean "YourTurn" tells whose turn starts.</summary>
+    public const string TurnTrigger = "Turn";
+
+    private void PlayTurnAnime(bool yourTurn)
+    {
+        if (TurnAnime is { } anime)
+        {
+            anime.SetBool("YourTurn", yourTurn);
+            anime.SetTrigger(TurnTrigger);
+        }
+    }
 
     private void SetTimeAsync(long now, long? max) => TimeKeeper?.SetTimeAsync(now, max);
 

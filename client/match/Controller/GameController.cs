@@ -51,11 +51,11 @@ public sealed partial class GameController : SingletonBehaviour<GameController>,
     public TeamUI OpponentTeam => RightTeam;
 
     /// <summary>Interactable only during the own turn (scene).</summary>
-    public Button? TurnEndButton { get; set; }
+    public Util.UI.Buttons.CustomButton? TurnEndButton { get; set; }
 
-    public Button? ConcedeButton { get; set; }
+    public Util.UI.Buttons.CustomButton? ConcedeButton { get; set; }
 
-    public Button? CancelActButton { get; set; }
+    public Util.UI.Buttons.CustomButton? CancelActButton { get; set; }
 
     /// <summary>The battle-start animation, played once when the first turn starts (scene).</summary>
     public AnimatorUtil? BattleStart { get; set; }
@@ -63,11 +63,14 @@ public sealed partial class GameController : SingletonBehaviour<GameController>,
     /// <summary>The turn-change animation, with the boolean "YourTurn" (scene).</summary>
     public AnimatorUtil? TurnAnime { get; set; }
 
+    /// <summary>The banner the turn animation shows (scene).</summary>
+    public TurnBanner? TurnBanner { get; set; }
+
     /// <summary>The result animation, with the triggers "Win", "Lose" and "Draw" (scene).</summary>
     public AnimatorUtil? ResultAnime { get; set; }
 
     /// <summary>The button targeting enables while aiming (scene).</summary>
-    public Button? Cancel { get; set; }
+    public Util.UI.Buttons.CustomButton? Cancel { get; set; }
 
     /// <summary>The input-blocking overlay of match requests (scene).</summary>
     public BlockCanvas BlockCanvas { get; set; } = null!;

@@ -10,6 +10,9 @@ public partial class BaseCampUI : TeamUIBase<BaseCampUI, BaseCampChip>
 
     public override bool IsAlive => NowHP > 0;
 
+    protected override string? DisplayName =>
+        Project.Core.ResourceController.BaseCamp.Localize.Name.Datas.TryGetValue(Id, out var name) ? name.Value : null;
+
     public override void Initialize(ushort id, bool visibility)
     {
         if (id != 0 && BaseCampMasterData.Datas.TryGetValue(id, out var data))

@@ -16,6 +16,11 @@ public partial class CharacterUI : TeamUIBase<CharacterUI, CharacterChip>
 
     public override bool IsAlive => NowHP > 0 && NowStamina > 0;
 
+    protected override string? DisplayName =>
+        CharacterMasterData.Datas.TryGetValue(Id, out var data) && Project.Core.ResourceController.Character.Localize.Name.Datas.ContainsKey(data.Value.Id)
+            ? Project.Core.ResourceController.NameAndRank(data.Value)
+            : null;
+
     /// <summary>Known from the briefing: a character starts with its master's full hit points and stamina.</summary>
     public override void Initialize(ushort id, bool visibility)
     {

@@ -154,14 +154,26 @@ public abstract class TeamUIBase<TUI, TObject> : Component, ISkillTarget
 
     protected abstract void SetBuffInternal(ObjectDTO dto);
 
-    /// <summary>Draws the hit points (and stamina) as last reported.</summary>
-    protected virtual void ShowNumbers()
-    {
-    }
+    /// <summary>The panel's one line: its piece's name and hit points (scene).</summary>
+    public Util.UI.CustomText? Label { get; set; }
+
+    /// <summary>The piece's display name, or none while its name table is not there.</summary>
+    protected abstract string? DisplayName { get; }
+
+    /// <summary>Draws the hit points as last reported.</summary>
+    protected virtual void ShowNumbers() => ShowLabel();
 
     /// <summary>Draws the seen, lost or dead state.</summary>
-    protected virtual void ShowVisibility()
+    protected virtual void ShowVisibility() => ShowLabel();
+
+    private void ShowLabel()
     {
+        if (Label is null || Id == 0)
+        {
+            return;
+        }
+        var state = !IsAlive ? "✕" : Visibility ? "" : "（?）";
+        Label.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{DisplayName ?? "#" + Id}  HP {NowHP} {state}");
     }
 
     private void DropUndiscover()
