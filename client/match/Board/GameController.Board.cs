@@ -28,6 +28,18 @@ public sealed partial class GameController
     /// <summary>The address of the match's sky box picture (scene).</summary>
     public string? SkyBox { get; set; }
 
+    /// <summary>The cells' border picture and its targetable form (scene).</summary>
+    public string? BorderTexture { get; set; }
+
+    public string? TargetableTexture { get; set; }
+
+    /// <summary>The rings under the own side's and the opponent's pieces (scene).</summary>
+    public string? AllySide { get; set; }
+
+    public string? EnemySide { get; set; }
+
+    private (Sprite? Ally, Sprite? Enemy) sides;
+
     /// <summary>The camera's orthographic size when the board was built: the size of zoom value 0.5.</summary>
     public float DefaultCameraSize { get; private set; }
 
@@ -90,6 +102,9 @@ public sealed partial class GameController
         Map = new Hex[XCount, YCount];
 
         var terrain = await LoadTerrainAsync();
+        var marking = await LoadTextureAsync(BorderTexture);
+        var targetable = await LoadTextureAsync(TargetableTexture);
+        sides = (await LoadSpriteAsync(AllySide), await LoadSpriteAsync(EnemySide));
         var hexTemplate = await HexTemplate.LoadAssetTAsync().ToTask(ApplicationController.Cancel)
             ?? throw new InvalidOperationException("the cell template has no Hex");
         for (byte x = 0; x < XCount; x++)
@@ -97,6 +112,8 @@ public sealed partial class GameController
             for (byte y = 0; y < YCount; y++)
             {
                 var cell = Copy(hexTemplate);
+                cell.DefaultTexture = marking;
+                cell.TargetableTexture = targetable;
                 Map[x, y] = cell.Initialize(map[x, y], x, y, t => terrain.TryGetValue(t, out var texture) ? texture : null);
             }
         }
@@ -165,6 +182,7 @@ public sealed partial class GameController
     {
         ArgumentNullException.ThrowIfNull(chip);
         chip.Initialize(dto.Id, dto.CreateId, WorldCamera, ui);
+        ShowSide(chip);
         PutOnCell(chip, dto.Pos);
     }
 
@@ -172,6 +190,7 @@ public sealed partial class GameController
     {
         ArgumentNullException.ThrowIfNull(chip);
         chip.Initialize(dto.Id, dto.CreateId, WorldCamera, ui);
+        ShowSide(chip);
         PutOnCell(chip, dto.Pos);
     }
 
@@ -208,6 +227,20 @@ public sealed partial class GameController
                 throw new ArgumentOutOfRangeException($"Oops! ObjectType missmatch {dto.Type}");
         }
     }
+
+    private void ShowSide(ObjectBase chip)
+    {
+        if (chip.Side is { } ring)
+        {
+            ring.sprite = chip.IsMyTeam ? sides.Ally : sides.Enemy;
+        }
+    }
+
+    private static async Task<ITexture?> LoadTextureAsync(string? address) =>
+        string.IsNullOrEmpty(address) ? null : await ContentStore.Current.LoadAssetAsync<ITexture>(address).ToTask(ApplicationController.Cancel);
+
+    private static async Task<Sprite?> LoadSpriteAsync(string? address) =>
+        string.IsNullOrEmpty(address) ? null : await ContentStore.Current.LoadAssetAsync<Sprite>(address).ToTask(ApplicationController.Cancel);
 
     private static Exception Mismatch(string text)
     {

@@ -69,12 +69,7 @@ public sealed partial class GameController
 
     public async Task InitializeAsync(BriefingInfo briefingInfo, GameInfo gameInfo, ushort character3, ushort character4)
     {
-        MaxAP = gameInfo.MaxAP;
-        XCount = gameInfo.XCount;
-        YCount = gameInfo.YCount;
-        IsFirst = gameInfo.IsFirst;
-        InitializeUI(briefingInfo, gameInfo.BaseCampId, character3, character4);
-        var skybox = await InitializeObjectAsync(gameInfo);
+        var skybox = await BuildAsync(briefingInfo, gameInfo, character3, character4);
         InitilizeLog();
         AnimationMonitoring().ErrorMonitoring(true);
 
@@ -117,6 +112,17 @@ public sealed partial class GameController
         Started = true;
     }
 
+    /// <summary>The match's state from the game info, the panels and the board: everything before the log and the queue.</summary>
+    internal async Task<Material?> BuildAsync(BriefingInfo briefingInfo, GameInfo gameInfo, ushort character3, ushort character4)
+    {
+        MaxAP = gameInfo.MaxAP;
+        XCount = gameInfo.XCount;
+        YCount = gameInfo.YCount;
+        IsFirst = gameInfo.IsFirst;
+        InitializeUI(briefingInfo, gameInfo.BaseCampId, character3, character4);
+        return await InitializeObjectAsync(gameInfo);
+    }
+
     /// <summary>The panels of both sides (the opponent's hidden), the timer's time-out and the HUD's buttons.</summary>
     private void InitializeUI(BriefingInfo briefingInfo, ushort baseCampId, ushort character3, ushort character4)
     {
@@ -142,6 +148,10 @@ public sealed partial class GameController
 
     /// <summary>Hands the application's pause and resume to the timer, which recomputes the time left on resume.</summary>
     public void OnPause(bool pause) => TimeKeeper?.OnApplicationPause(pause);
+
+    protected override void OnEnable() => Application.pauseChanged += pauseHandler;
+
+    protected override void OnDisable() => Application.pauseChanged -= pauseHandler;
 
     // The countdown shows the server's time; the match closes input the moment it reaches zero.
     protected override void Update()

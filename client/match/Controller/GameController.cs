@@ -20,6 +20,7 @@ namespace Project.Game;
 /// </remarks>
 public sealed partial class GameController : SingletonBehaviour<GameController>, IBoardHost
 {
+    private readonly Action<bool> pauseHandler;
     private MapManager? mapData;
 
     public GameController()
@@ -28,6 +29,7 @@ public sealed partial class GameController : SingletonBehaviour<GameController>,
         NowActDeadObjects = [];
         ShouldDontDestroy = false;
         DefaultResponce = new Clients.Client.GameResponce(OnGameSet, OnTurnStart, OnUpdateVisibility);
+        pauseHandler = OnPause;
     }
 
     /// <summary>True in a practice match against the server's computer opponent; set by the briefing.</summary>

@@ -34,8 +34,19 @@ public static class GameScene
     /// <summary>The match's sky box picture.</summary>
     public const string SkyBox = "Assets/Textures/Background/Game.png";
 
+    public const string BorderTexture = "Assets/Textures/Hex/Border.png";
+    public const string TargetableTexture = "Assets/Textures/Hex/Targetable.png";
+    public const string AllySide = "Assets/Sprites/Board/Ally.png";
+    public const string EnemySide = "Assets/Sprites/Board/Enemy.png";
+
     /// <summary>The camera's orthographic size at zoom value 0.5.</summary>
     public const float CameraSize = 6f;
+
+    public const float CameraPitch = 60f;
+    public const float CameraDistance = 40f;
+
+    /// <summary>The render layer of the cell the game tutorial highlights.</summary>
+    public const int TutorialLayer = 9;
 
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
@@ -85,7 +96,17 @@ public static class GameScene
         var rotate = new GameObject("RotateTarget", root);
         var world = new GameObject("World", rotate);
         var cameraObject = new GameObject("WorldCamera", root);
-        var camera = (Camera)cameraObject.AddComponent(new Camera { orthographicSize = CameraSize, isMainCamera = false, depth = -1 });
+        var camera = (Camera)cameraObject.AddComponent(new Camera
+        {
+            orthographicSize = CameraSize,
+            isMainCamera = false,
+            depth = -1,
+            clearFlags = CameraClearFlags.Skybox,
+            cullingMask = ~(1 << TutorialLayer),
+        });
+        // Looking down on the board at a slant, from far enough back that nothing of the board is behind the camera.
+        cameraObject.transform.localEulerAngles = new Vector3(CameraPitch, 0, 0);
+        cameraObject.transform.localPosition = -cameraObject.transform.forward * CameraDistance;
 
         var hud = UIFactory.Node("HUD", root);
         hud.gameObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay, sortingOrder = 10 });
@@ -122,6 +143,10 @@ public static class GameScene
             TimeKeeper = timer,
             AP = ap,
             SkyBox = SkyBox,
+            BorderTexture = BorderTexture,
+            TargetableTexture = TargetableTexture,
+            AllySide = AllySide,
+            EnemySide = EnemySide,
             TerrianDatas = new Dictionary<TerrainData, string>(Terrain),
             HexTemplate = new AssetReferenceComponent<Hex>(HexGuid),
             CharacterTemplate = new AssetReferenceComponent<CharacterChip>(CharacterGuid),
