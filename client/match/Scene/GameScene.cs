@@ -70,6 +70,7 @@ public static class GameScene
                 Next = "Idle",
             },
         },
+        Parameters = { AnimatorParameter.Bool("YourTurn") },
         Transitions =
         {
             new AnimatorTransition(null, "Show", AnimatorCondition.Trigger(GameController.TurnTrigger)) { CanTransitionToSelf = true },
