@@ -35,8 +35,8 @@ public sealed class SideView
         _ => 0,
     };
 
-    /// <summary>How far a searcher finds a piece: its search power less the piece's stealth and cover, plus 3; never under 1.</summary>
-    public static int SightRange(int search, int stealth, int cover) => Math.Max(1, search - stealth - cover + 3);
+    /// <summary>How far a searcher finds a piece: its search power less the piece's stealth and cover, plus 1; never under 1.</summary>
+    public static int SightRange(int search, int stealth, int cover) => Math.Max(1, search - stealth - cover + 1);
 
     /// <summary>
     /// Whether this side may see <paramref name="p"/> now: its own pieces and objects always, a piece that is down
