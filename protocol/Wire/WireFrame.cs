@@ -47,16 +47,28 @@ public static class WireFrame
         return buffer.ToArray();
     }
 
-    /// <summary>Reads exactly one BSON document of type <typeparamref name="T"/> from a frame stream.</summary>
-    public static T? Deserialize<T>(JsonSerializer serializer, Stream stream)
-    {
-        using var reader = new KeepOpenBsonReader(stream);
-        return serializer.Deserialize<T>(reader);
-    }
+    /// <summary>
+    /// The largest handshake reply a client reads: a verdict and a few bytes of key material need far less, so a
+    /// longer one is noise (a wrong pass phrase decrypts to noise) or an attack.
+    /// </summary>
+    public const int MaxHandShakeReplyBytes = 4 * 1024;
 
-    /// <summary>Reads one BSON document's raw bytes asynchronously: its own length field says where it ends.</summary>
+    /// <summary>
+    /// The largest document read from the wire anywhere else: an account record with a full collection and the
+    /// longest push stay far below it. A length field above it fails the read before anything is allocated.
+    /// </summary>
+    public const int MaxDocumentBytes = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads exactly one BSON document of type <typeparamref name="T"/> from a frame stream, bounded by
+    /// <see cref="MaxDocumentBytes"/>: the bytes are taken first, checked, then decoded.
+    /// </summary>
+    public static T? Deserialize<T>(JsonSerializer serializer, Stream stream) =>
+        Deserialize<T>(serializer, ReadDocument(stream, MaxDocumentBytes));
+
+    /// <summary>Reads one BSON document's raw bytes asynchronously, bounded by <see cref="MaxDocumentBytes"/>.</summary>
     public static ValueTask<byte[]> ReadDocumentAsync(Stream stream, CancellationToken cancellationToken) =>
-        ReadDocumentAsync(stream, int.MaxValue, cancellationToken);
+        ReadDocumentAsync(stream, MaxDocumentBytes, cancellationToken);
 
     /// <summary>
     /// The same, refusing a length field above <paramref name="maxBytes"/> before anything is allocated: a peer
@@ -67,6 +79,35 @@ public static class WireFrame
     {
         var length = new byte[4];
         await stream.ReadExactlyAsync(length, cancellationToken).ConfigureAwait(false);
+        var document = NewDocument(length, maxBytes);
+        await stream.ReadExactlyAsync(document.AsMemory(4), cancellationToken).ConfigureAwait(false);
+        return document;
+    }
+
+    /// <summary>The synchronous form, for the response handlers, which read on the loop's reading task.</summary>
+    public static byte[] ReadDocument(Stream stream, int maxBytes)
+    {
+        var length = new byte[4];
+        stream.ReadExactly(length);
+        var document = NewDocument(length, maxBytes);
+        stream.ReadExactly(document.AsSpan(4));
+        return document;
+    }
+
+    /// <summary>
+    /// Decodes one BSON document held in memory. Every length inside it is checked against the document first: the
+    /// decoder reserves a binary element's stated size before reading it.
+    /// </summary>
+    public static T? Deserialize<T>(JsonSerializer serializer, byte[] document)
+    {
+        BsonBounds.Check(document);
+        using var stream = new MemoryStream(document, writable: false);
+        using var reader = new KeepOpenBsonReader(stream);
+        return serializer.Deserialize<T>(reader);
+    }
+
+    private static byte[] NewDocument(byte[] length, int maxBytes)
+    {
         var size = BitConverter.ToInt32(length);
         if (size < 5)
         {
@@ -78,15 +119,7 @@ public static class WireFrame
         }
         var document = new byte[size];
         length.CopyTo(document, 0);
-        await stream.ReadExactlyAsync(document.AsMemory(4), cancellationToken).ConfigureAwait(false);
         return document;
-    }
-
-    /// <summary>Decodes one BSON document held in memory.</summary>
-    public static T? Deserialize<T>(JsonSerializer serializer, byte[] document)
-    {
-        using var stream = new MemoryStream(document, writable: false);
-        return Deserialize<T>(serializer, stream);
     }
 
     /// <summary>

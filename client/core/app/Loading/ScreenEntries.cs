@@ -6,6 +6,24 @@ namespace Project.Core;
 /// </summary>
 public static class ScreenEntries
 {
+    static ScreenEntries()
+    {
+        // Registered anew by each run's start-up, so a new engine runtime (each test's fresh host) starts with none.
+        Duskline.Engine.EngineRuntime.Reset += () =>
+        {
+            Title = null;
+            Organize = null;
+            Alchemy = null;
+            Menu = null;
+            Option = null;
+            Purchase = null;
+            Pack = null;
+            MenuTutorial = null;
+            BriefingTutorial = null;
+            GameTutorial = null;
+        };
+    }
+
     public static Func<Task>? Title { get; set; }
 
     public static Func<Task>? Organize { get; set; }
