@@ -33,6 +33,11 @@ public sealed partial class Hex : Component, ISkillTarget, IData,
 
     private bool targetable;
 
+    static Hex()
+    {
+        EngineRuntime.Reset += static () => Draging = false;
+    }
+
     /// <summary>True while the player drags the board; one value for every cell.</summary>
     public static bool Draging { get; set; }
 

@@ -23,6 +23,11 @@ public sealed partial class GameController : SingletonBehaviour<GameController>,
     private readonly Action<bool> pauseHandler;
     private MapManager? mapData;
 
+    static GameController()
+    {
+        EngineRuntime.Reset += static () => IsPractice = false;
+    }
+
     public GameController()
     {
         Animations = new AnimationQueue();

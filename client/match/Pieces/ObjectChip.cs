@@ -13,6 +13,11 @@ namespace Project.Game;
 /// </summary>
 public sealed class ObjectChip : ObjectBase, ISkillTarget
 {
+    static ObjectChip()
+    {
+        EngineRuntime.Reset += static () => StatusWindow = null;
+    }
+
     /// <summary>
     /// Opens the object's status window. The status windows belong to the match's panels; until they register
     /// here a long press only moves the key cursor.
