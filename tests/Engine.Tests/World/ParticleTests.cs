@@ -219,3 +219,52 @@ public sealed class ParticleTests : IDisposable
         Assert.Equal(4, fills.Count);
     }
 }
+
+public sealed class ParticleLibraryTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_template_gives_a_system_every_setting_and_ranges_curves_and_gradients_read_as_written()
+    {
+        var library = ParticleLibrary.Parse("""
+            { "templates": { "Hit": { "duration": 0.5, "lifetime": [0.2, 0.4], "speed": 3, "size": [0.1, 0.2], "color": "#FF000080",
+              "gravity": 0.5, "simulationSpeed": 2, "space": "World", "maxParticles": 40, "rate": 5, "bursts": [[0, 10], [0.25, 4]],
+              "radius": 0.3, "direction": [1, 0, 0], "spread": 45, "sizeOverLifetime": [[0, 1], [0.5, 2], [1, 0]],
+              "colorOverLifetime": [[0, "#FFFFFF"], [1, "#00000000"]] } } }
+            """);
+        var system = library.Create("Hit");
+        Assert.Equal((0.5f, false, new MinMax(0.2f, 0.4f), (MinMax)3f, new MinMax(0.1f, 0.2f)), (system.duration, system.loop, system.startLifetime, system.startSpeed, system.startSize));
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), system.startColor);
+        Assert.Equal((0.5f, 2f, ParticleSimulationSpace.World, 40, 5f), (system.gravity, system.simulationSpeed, system.simulationSpace, system.maxParticles, system.rateOverTime));
+        Assert.Equal([new ParticleBurst(0, 10), new ParticleBurst(0.25f, 4)], system.bursts);
+        Assert.Equal((0.3f, Vector3.UnitX, 45f), (system.shapeRadius, system.direction, system.spread));
+        // Size keys are joined by straight lines.
+        Assert.Equal(1.5f, system.sizeOverLifetime!.Evaluate(0.25f), 3);
+        Assert.Equal(1f, system.sizeOverLifetime.Evaluate(0.75f), 3);
+        Assert.Equal(0.5f, system.colorOverLifetime!.Evaluate(0.5f).a, 3);
+        Assert.Equal(0.9f, library["Hit"].Length, 3);
+    }
+
+    [Theory]
+    [InlineData("""{ "templates": { "A": { "sped": 1 } } }""", "particle template \"A\": unknown field \"sped\"")]
+    [InlineData("""{ "templates": { "A": { "lifetime": [2, 1] } } }""", "lifetime must be a number or [min, max]")]
+    [InlineData("""{ "templates": { "A": { "color": "red" } } }""", "is no colour")]
+    [InlineData("""{ "templates": { "A": { "duration": 0 } } }""", "duration must be above 0")]
+    [InlineData("""{ "effects": {} }""", "needs a \"templates\" object")]
+    public void Mistakes_in_the_data_name_the_template_and_the_field(string json, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => ParticleLibrary.Parse(json));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Asking_for_a_template_that_is_not_there_lists_the_ones_that_are()
+    {
+        var library = ParticleLibrary.Parse("""{ "templates": { "Hit": {}, "Heal": {} } }""");
+        var e = Assert.Throws<KeyNotFoundException>(() => library.Create("Hint"));
+        Assert.Contains("Hit, Heal", e.Message, StringComparison.Ordinal);
+    }
+}
