@@ -70,6 +70,12 @@ public sealed record DevServerOptions
     /// <summary>How long one reply or push may wait for the client to read: a peer that never reads ends its session.</summary>
     public TimeSpan SendLimit { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// The kernel send buffer of a game session. Replies and pushes are small; a fixed buffer keeps a peer that
+    /// never reads from pinning megabytes (what loopback's automatic sizing grants) before the send limit runs.
+    /// </summary>
+    public int SessionSendBufferBytes { get; init; } = 64 * 1024;
+
     /// <summary>Handshakes between accept and reply; connections beyond are refused before their salt is read.</summary>
     public int MaxHandShakesInFlight { get; init; } = 64;
 

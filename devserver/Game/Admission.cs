@@ -5,14 +5,17 @@ using System.Net;
 namespace Duskline.DevServer.Game;
 
 /// <summary>
-/// Decides at accept time, before a byte is read, whether a new connection gets a session. Every handshake costs
-/// a key derivation as soon as its salt arrives, before the peer is known, and a session without an account may
-/// hold a request body in memory: so new connections from one address are rate-limited, and handshakes in
-/// flight and sessions without an account are capped. A refused connection is closed at once, without a
-/// derivation; the sessions already running are not touched.
+/// Limits what strangers can make the server do. Every handshake costs a key derivation as soon as its salt
+/// arrives, before the peer is known: so new connections from one address are rate-limited and handshakes in
+/// flight are capped, both decided at accept time, before a byte is read; a refused connection is closed at
+/// once, without a derivation. A session without an account (a new player, an unknown account) may still hold a
+/// request body in memory: those are capped when their handshake is decided, so they never lock out players
+/// who name their account. The sessions already running are not touched.
 /// </summary>
 internal sealed class Admission(DevServerOptions options, ServerLog log)
 {
+    private readonly DevServerOptions options = options;
+
     private static readonly TimeSpan LogEvery = TimeSpan.FromSeconds(1);
 
     private readonly ConcurrentDictionary<IPAddress, Bucket> buckets = new();
@@ -25,7 +28,7 @@ internal sealed class Admission(DevServerOptions options, ServerLog log)
     /// <summary>Handshakes between accept and the reply.</summary>
     public int HandShakesInFlight => Volatile.Read(ref handShakes);
 
-    /// <summary>Sessions not (yet) bound to an account.</summary>
+    /// <summary>Sessions past their handshake and not bound to an account.</summary>
     public int Unauthenticated => Volatile.Read(ref unauthenticated);
 
     /// <summary>Connections refused since the start.</summary>
@@ -39,32 +42,25 @@ internal sealed class Admission(DevServerOptions options, ServerLog log)
         {
             return new Ticket(this);
         }
-        Interlocked.Decrement(ref handShakes);
-        Interlocked.Decrement(ref unauthenticated);
         Report(address, refusal);
         return null;
     }
 
     private string? Check(IPAddress? address)
     {
-        // Counted first and given back on refusal, so two accepts racing for the last place cannot both take it.
-        var inFlight = Interlocked.Increment(ref handShakes);
-        var open = Interlocked.Increment(ref unauthenticated);
         if (address is not null && !buckets.GetOrAdd(address, _ => new Bucket(options.NewConnectionsPerSecond)).TryTake(options.NewConnectionsPerSecond))
         {
             return $"more than {options.NewConnectionsPerSecond} new connections a second";
         }
-        if (inFlight > options.MaxHandShakesInFlight)
-        {
-            return $"{options.MaxHandShakesInFlight} handshakes are in flight";
-        }
-        if (open > options.MaxUnauthenticatedSessions)
-        {
-            return $"{options.MaxUnauthenticatedSessions} sessions have no account";
-        }
         if (buckets.Count > 1024)
         {
             Prune();
+        }
+        // Counted first and given back on refusal, so two accepts racing for the last place cannot both take it.
+        if (Interlocked.Increment(ref handShakes) > options.MaxHandShakesInFlight)
+        {
+            Interlocked.Decrement(ref handShakes);
+            return $"{options.MaxHandShakesInFlight} handshakes are in flight";
         }
         return null;
     }
@@ -95,7 +91,7 @@ internal sealed class Admission(DevServerOptions options, ServerLog log)
             var more = unlogged > 0 ? $" ({unlogged} more refused since the last line)" : "";
             lastLog = now;
             unlogged = 0;
-            log.Write("game", $"refused a connection from {address?.ToString() ?? "an unknown address"}: {reason}{more}");
+            log.Write("game", $"refused a session from {address?.ToString() ?? "an unknown address"}: {reason}{more}");
         }
     }
 
@@ -103,7 +99,26 @@ internal sealed class Admission(DevServerOptions options, ServerLog log)
     internal sealed class Ticket(Admission admission)
     {
         private int handShake = 1;
-        private int anonymous = 1;
+        private int anonymous;
+
+        /// <summary>
+        /// Takes a place among the sessions without an account; false (the reason logged) when they are all taken.
+        /// </summary>
+        public bool TryOpenWithoutAccount(IPAddress? address)
+        {
+            if (Volatile.Read(ref anonymous) == 1)
+            {
+                return true;
+            }
+            if (Interlocked.Increment(ref admission.unauthenticated) > admission.options.MaxUnauthenticatedSessions)
+            {
+                Interlocked.Decrement(ref admission.unauthenticated);
+                admission.Report(address, $"{admission.options.MaxUnauthenticatedSessions} sessions without an account are open");
+                return false;
+            }
+            anonymous = 1;
+            return true;
+        }
 
         /// <summary>The handshake reply has gone out (or the handshake ended).</summary>
         public void HandShakeDone()
@@ -114,7 +129,7 @@ internal sealed class Admission(DevServerOptions options, ServerLog log)
             }
         }
 
-        /// <summary>The session is bound to an account.</summary>
+        /// <summary>The session is bound to an account (or ends): its place without an account is free again.</summary>
         public void Authenticated()
         {
             if (Interlocked.Exchange(ref anonymous, 0) == 1)

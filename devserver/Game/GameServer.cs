@@ -16,6 +16,7 @@ public sealed class GameServer : IAsyncDisposable
     private readonly ConcurrentDictionary<int, GameSession> sessions = new();
     private Task acceptLoop = Task.CompletedTask;
     private long handShakeDerivations;
+    private readonly int sendBufferBytes;
     private int sessionCount;
 
     internal GameServer(IPAddress address, int port, string passPhrase, AccountStore accounts, MaintenanceState maintenance, DevServerOptions options, ServerLog log)
@@ -30,6 +31,7 @@ public sealed class GameServer : IAsyncDisposable
         HandShakeLimit = options.HandShakeLimit;
         FrameLimit = options.FrameLimit;
         SendLimit = options.SendLimit;
+        sendBufferBytes = options.SessionSendBufferBytes;
         Log = log;
         Admission = new Admission(options, log);
         Gate = new HandShakeGate(this);
@@ -119,6 +121,7 @@ public sealed class GameServer : IAsyncDisposable
         {
             // Each frame leaves in one write (the codec assembles it); without Nagle's delay it goes at once.
             socket.NoDelay = true;
+            socket.SendBufferSize = sendBufferBytes;
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {

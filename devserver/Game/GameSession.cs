@@ -166,6 +166,11 @@ public sealed partial class GameSession
         {
             ticket.Authenticated();
         }
+        else if (Access != AccessResult.Failed && !ticket.TryOpenWithoutAccount(RemoteAddress))
+        {
+            // Too many sessions without an account are open: this one gets no key and ends.
+            Access = AccessResult.Failed;
+        }
         // Failed carries no key: the client then gives the connection up. Every other verdict gets a key, so the
         // client records it and (for Ban) can still ask for the ban's details.
         sessionKey = Access == AccessResult.Failed ? [] : RandomNumberGenerator.GetBytes(32);
@@ -228,6 +233,24 @@ public sealed partial class GameSession
         source.CancelAfter(limit);
         return source;
     }
+
+    private System.Net.IPAddress? RemoteAddress
+    {
+        get
+        {
+            try
+            {
+                return (socket.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>Whether replies and pushes leave without Nagle's delay.</summary>
+    internal bool SendsWithoutDelay => socket.NoDelay;
 
     private static string Seconds(TimeSpan span) => span.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 
