@@ -26,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
         Platform = platform ?? new HeadlessPlatform();
         EngineLog.ExceptionRaised += Collect;
         Audio = new SimulatedAudio();
-        Runtime = new EngineRuntime(new HostServices { Graphics = Graphics, Platform = Platform, Audio = Audio, Input = Input });
+        Runtime = new EngineRuntime(new HostServices { Graphics = Graphics, Platform = Platform, Audio = Audio, Input = Input, SteadyClock = SteadyClock });
     }
 
     public EngineRuntime Runtime { get; }
@@ -42,11 +42,24 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Sound that keeps time on the fixed-step clock; its voices show what played.</summary>
     public SimulatedAudio Audio { get; }
 
+    /// <summary>The steady clock (<see cref="Time.steadyTime"/>): each frame advances it by <see cref="FrameSeconds"/>.</summary>
+    public ManualSteadyClock SteadyClock { get; } = new();
+
+    /// <summary>Lets real time pass without running a frame, as while the application is in the background.</summary>
+    public void PassTime(TimeSpan span) => SteadyClock.Advance(span);
+
     /// <summary>Unscaled seconds each frame advances the clock.</summary>
     public double FrameSeconds { get; set; }
 
     /// <summary>When true (the default), a failure inside a frame fails the step that ran it.</summary>
     public bool ThrowOnFrameErrors { get; set; } = true;
+
+    /// <summary>Pauses the application (as a window losing the focus does) or resumes it.</summary>
+    public void SetPaused(bool paused)
+    {
+        Runtime.Context.BindToCurrentThread();
+        Application.NotifyPause(paused);
+    }
 
     /// <summary>Runs whole frames on the calling thread, which becomes the main thread.</summary>
     public void Step(int frames = 1)
@@ -54,6 +67,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Context.BindToCurrentThread();
         for (var i = 0; i < frames; i++)
         {
+            SteadyClock.Advance(TimeSpan.FromTicks((long)Math.Round(FrameSeconds * TimeSpan.TicksPerSecond)));
             Runtime.RunFrame(FrameSeconds, Graphics.BeginFrame());
             ThrowCollected();
         }

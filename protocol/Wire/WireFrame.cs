@@ -64,16 +64,28 @@ public static class WireFrame
         return buffer.ToArray();
     }
 
-    /// <summary>Reads exactly one BSON document of type <typeparamref name="T"/> from a frame stream.</summary>
-    public static T? Deserialize<T>(JsonSerializer serializer, Stream stream)
-    {
-        using var reader = new KeepOpenBsonReader(stream);
-        return serializer.Deserialize<T>(reader);
-    }
+    /// <summary>
+    /// The largest handshake reply a client reads: a verdict and a few bytes of key material need far less, so a
+    /// longer one is noise (a wrong pass phrase decrypts to noise) or an attack.
+    /// </summary>
+    public const int MaxHandShakeReplyBytes = 4 * 1024;
 
-    /// <summary>Reads one BSON document's raw bytes asynchronously: its own length field says where it ends.</summary>
+    /// <summary>
+    /// The largest document read from the wire anywhere else: an account record with a full collection and the
+    /// longest push stay far below it. A length field above it fails the read before anything is allocated.
+    /// </summary>
+    public const int MaxDocumentBytes = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads exactly one BSON document of type <typeparamref name="T"/> from a frame stream, bounded by
+    /// <see cref="MaxDocumentBytes"/>: the bytes are taken first, checked, then decoded.
+    /// </summary>
+    public static T? Deserialize<T>(JsonSerializer serializer, Stream stream) =>
+        Deserialize<T>(serializer, ReadDocument(stream, MaxDocumentBytes));
+
+    /// <summary>Reads one BSON document's raw bytes asynchronously, bounded by <see cref="MaxDocumentBytes"/>.</summary>
     public static ValueTask<byte[]> ReadDocumentAsync(Stream stream, CancellationToken cancellationToken) =>
-        ReadDocumentAsync(stream, int.MaxValue, cancellationToken);
+        ReadDocumentAsync(stream, MaxDocumentBytes, cancellationToken);
 
     /// <summary>
     /// The same, refusing a length field above <paramref name="maxBytes"/> before anything is allocated: a peer
@@ -84,6 +96,56 @@ public static class WireFrame
     {
         var length = new byte[4];
         await stream.ReadExactlyAsync(length, cancellationToken).ConfigureAwait(false);
+        var size = DocumentSize(length, maxBytes);
+        var document = length;
+        while (document.Length < size)
+        {
+            var filled = Grow(ref document, size);
+            var part = document.AsMemory(filled);
+            if (stream is KeepOpenCipherStream cipher)
+            {
+                await cipher.FillAsync(part, cancellationToken).ConfigureAwait(false);
+            }
+            else
+            {
+                await stream.ReadExactlyAsync(part, cancellationToken).ConfigureAwait(false);
+            }
+        }
+        return document;
+    }
+
+    /// <summary>The synchronous form, for the response handlers, which read on the loop's reading task.</summary>
+    public static byte[] ReadDocument(Stream stream, int maxBytes)
+    {
+        var length = new byte[4];
+        stream.ReadExactly(length);
+        var size = DocumentSize(length, maxBytes);
+        var document = length;
+        while (document.Length < size)
+        {
+            var filled = Grow(ref document, size);
+            stream.ReadExactly(document.AsSpan(filled));
+        }
+        return document;
+    }
+
+    /// <summary>
+    /// Decodes one BSON document held in memory. Every length inside it is checked against the document first: the
+    /// decoder reserves a binary element's stated size before reading it.
+    /// </summary>
+    public static T? Deserialize<T>(JsonSerializer serializer, byte[] document)
+    {
+        BsonBounds.Check(document);
+        using var stream = new MemoryStream(document, writable: false);
+        using var reader = new KeepOpenBsonReader(stream);
+        return serializer.Deserialize<T>(reader);
+    }
+
+    /// <summary>The first buffer of a document read from a frame; most bodies fit, larger ones double as they arrive.</summary>
+    private const int FirstDocumentBuffer = 4096;
+
+    private static int DocumentSize(byte[] length, int maxBytes)
+    {
         var size = BitConverter.ToInt32(length);
         if (size < 5)
         {
@@ -93,39 +155,20 @@ public static class WireFrame
         {
             throw new InvalidDataException($"A BSON document of {size} bytes is longer than the {maxBytes} bytes allowed here");
         }
-        // The buffer grows with what has arrived instead of taking the declared size at once: a peer that names a
-        // large body and then stalls holds no more memory than it has sent.
-        var document = new byte[Math.Min(size, FirstDocumentBuffer)];
-        length.CopyTo(document, 0);
-        var filled = 4;
-        while (filled < size)
-        {
-            if (filled == document.Length)
-            {
-                Array.Resize(ref document, (int)Math.Min(size, (long)document.Length * 2));
-            }
-            var part = document.AsMemory(filled, document.Length - filled);
-            if (stream is KeepOpenCipherStream cipher)
-            {
-                await cipher.FillAsync(part, cancellationToken).ConfigureAwait(false);
-            }
-            else
-            {
-                await stream.ReadExactlyAsync(part, cancellationToken).ConfigureAwait(false);
-            }
-            filled = document.Length;
-        }
-        return document;
+        return size;
     }
 
-    /// <summary>The first buffer of a document read from a frame; most bodies fit, larger ones double as they arrive.</summary>
-    private const int FirstDocumentBuffer = 4096;
-
-    /// <summary>Decodes one BSON document held in memory.</summary>
-    public static T? Deserialize<T>(JsonSerializer serializer, byte[] document)
+    /// <summary>
+    /// Enlarges a full document buffer towards <paramref name="size"/> and returns how much of it is filled. The
+    /// buffer grows with what has arrived instead of taking the declared size at once: a peer that names a large
+    /// body and then stalls holds no more memory than it has sent.
+    /// </summary>
+    private static int Grow(ref byte[] document, int size)
     {
-        using var stream = new MemoryStream(document, writable: false);
-        return Deserialize<T>(serializer, stream);
+        var filled = document.Length;
+        var next = filled == 4 ? Math.Min(size, FirstDocumentBuffer) : (int)Math.Min(size, (long)filled * 2);
+        Array.Resize(ref document, next);
+        return filled;
     }
 
     /// <summary>

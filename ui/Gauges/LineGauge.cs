@@ -148,6 +148,6 @@ public partial class LineGauge : UIBehaviour
         shadow.fillAmount = amount;
     }
 
-    /// <summary>The length of bar a value fills, over all segments.</summary>
-    private float FilledLength(float value) => (value - MinValue) * GaugeLength / (MaxValue - MinValue);
+    /// <summary>The length of bar a value fills, over all segments; none for an empty range (no NaN reaches the bars).</summary>
+    private float FilledLength(float value) => MaxValue - MinValue <= 0f ? 0f : (value - MinValue) * GaugeLength / (MaxValue - MinValue);
 }

@@ -19,6 +19,8 @@ public static class PictureBundles
     public const string RankBase = "Assets/Sprites/Addressable/UI/Character/Rank/";
     public const string SkillBase = "Assets/Sprites/Addressable/Skill/";
     public const string PackBase = "Assets/Sprites/Addressable/Pack/Image/";
+    public const string RemunerationDogtag = "Assets/Sprites/Addressable/UI/Remuneration/Dogtag.png";
+    public const string RemunerationPack = "Assets/Sprites/Addressable/UI/Remuneration/Pack.png";
     public const string TitleBackground = "Assets/Textures/Background/Title.png";
     public const string MenuBackground = "Assets/Textures/Background/Menu.png";
 
@@ -55,6 +57,11 @@ public static class PictureBundles
             ($"{SkillBase}{Id((ushort)kind)}.png", AssetType.Sprite, (Func<Canvas>)(() => IconArt.Skill(kind)))));
         yield return Bundle("packimages", data.Packs.Select(p =>
             ($"{PackBase}{Id(p.Id)}.png", AssetType.Texture, (Func<Canvas>)(() => SceneArt.Pack(p.Id)))));
+        yield return Bundle("uisprites",
+        [
+            (RemunerationDogtag, AssetType.Sprite, IconArt.Dogtag),
+            (RemunerationPack, AssetType.Sprite, IconArt.PackIcon),
+        ]);
         yield return Bundle("backgrounds",
         [
             (TitleBackground, AssetType.Texture, SceneArt.Title),

@@ -56,7 +56,26 @@ public interface IDrawContext
     void SetClip(Rect? clip)
     {
     }
+
+    /// <summary>
+    /// Draws a texture region onto a rectangle placed in fractional pixels (world sprites are not snapped to the
+    /// pixel grid), mirrored along x or y as asked. A host without it draws an unmirrored texture.
+    /// </summary>
+    void DrawSprite(ITexture texture, Rect destination, Rect? source, Color tint, bool flipX, bool flipY) =>
+        DrawTexture(texture, destination, source, tint);
+
+    /// <summary>
+    /// Draws triangles: <paramref name="indices"/> name vertices three by three; positions are in drawing space
+    /// (pixels, y down), texture coordinates from 0 to 1 over the texture (white without one), every vertex tinted.
+    /// The spans are read during the call only. A host that cannot draw triangles draws nothing.
+    /// </summary>
+    void DrawMesh(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<int> indices, ITexture? texture, Color tint)
+    {
+    }
 }
+
+/// <summary>One corner of a drawn triangle: a position in drawing space and a texture coordinate.</summary>
+public readonly record struct MeshVertex(Vector2 position, Vector2 uv);
 
 /// <summary>A component that draws itself; lower <see cref="RenderOrder"/> draws first.</summary>
 public interface IRenderable
@@ -79,4 +98,7 @@ public sealed class HostServices
 
     /// <summary>Keyboard, mouse and touches; none by default.</summary>
     public Input.IInputSource Input { get; init; } = Engine.Input.NoInputSource.Instance;
+
+    /// <summary>Real time that runs on between frames (<see cref="Time.steadyTime"/>); the process's monotonic clock by default.</summary>
+    public ISteadyClock SteadyClock { get; init; } = new SystemSteadyClock();
 }

@@ -20,6 +20,12 @@ public static class Time
 
     public static double unscaledTimeAsDouble => clock.UnscaledTime;
 
+    /// <summary>
+    /// Real time since the host began, also across spans in which no frame ran; readable from any thread. For
+    /// measuring what the frame clock would miss, such as a countdown while the application was in the background.
+    /// </summary>
+    public static TimeSpan steadyTime => EngineRuntime.Current.Services.SteadyClock.Elapsed;
+
     /// <summary>Number of frames begun since start; the first frame is 1.</summary>
     public static int frameCount => clock.Frame;
 

@@ -67,6 +67,18 @@ public sealed class LineGaugeTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_range_draws_empty_bars_instead_of_nan()
+    {
+        gauge.MaxValue = 0;
+        gauge.ChangedAnimation = false;
+        gauge.Initialize();
+        Assert.Equal([0f, 0f], ValueFills);
+        gauge.SetValue(0);
+        Assert.Equal([0f, 0f], ValueFills);
+        Assert.Contains("update 0", events);
+    }
+
+    [Fact]
     public void Initialize_draws_the_default_value_and_switches_the_shadows_as_configured()
     {
         gauge.Initialize(defaultValue: 80, maxValue: null);
