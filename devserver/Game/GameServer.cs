@@ -37,6 +37,8 @@ public sealed class GameServer : IAsyncDisposable
         Gate = new HandShakeGate(this);
         Router = new RequestRouter();
         AccountHandlers.Register(Router);
+        Matches = new Matches.MatchService(accounts, log);
+        MatchHandlers.Register(Router, Matches);
         listener = new TcpListener(address, port);
         Acceptor = new AcceptLoop(listener, Serve, log, "game");
     }
@@ -53,6 +55,9 @@ public sealed class GameServer : IAsyncDisposable
     public string? RequiredVersion { get; set; }
 
     public RequestRouter Router { get; }
+
+    /// <summary>Practice, matching and the matches being played.</summary>
+    public Matches.MatchService Matches { get; }
 
     /// <summary>The sessions still running.</summary>
     public IReadOnlyCollection<GameSession> Sessions => [.. sessions.Values];
