@@ -1,3 +1,7 @@
+using Project.Core;
+using Project.Purchase;
+using Project.Title;
+
 namespace Project.Collection;
 
 /// <summary>
@@ -9,5 +13,10 @@ public static class CollectionScreens
     /// <summary>Sets the <see cref="Core.ScreenEntries"/> of the collection (organize, alchemy, purchase, pack) once they exist.</summary>
     public static void Register()
     {
+        PurchaseScene.Register();
+        ScreenEntries.Purchase = PurchaseController.LoadAsync;
+        // The title settles unfinished purchases through this seam: core knows no store wrapper.
+        UntreatedPurchases.Check = static () => PurchaseManager.CheckUntreatedPurchase(StoreTemplate.IAP);
+        UntreatedPurchases.HasStore = static () => StoreIAPManager.Instance is not null;
     }
 }
