@@ -43,9 +43,9 @@ public sealed class RequestCatalogueTests
     {
         using var scene = new DevServerScene();
         scene.SignIn();
+        scene.Server.Game.Purchases.RefuseUntreatedList = true;
         scene.Host.Run(async () =>
         {
-            // The stand-in server serves no purchases yet: it refuses the request.
             Assert.Null(await Connect.Client.GetUntreatedPurchase());
             Assert.Single(scene.Requests);
             Assert.Empty(scene.Windows);
