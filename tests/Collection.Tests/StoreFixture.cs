@@ -107,6 +107,7 @@ public sealed class ClientRun : IDisposable
 {
     private readonly FixtureContent content = new();
     private readonly Logger? previousLogger = Logger.Instance;
+    private readonly Action<string> previousSink = EngineLog.Sink;
 
     public ClientRun(StoreServer server, string dataFolder, Action<DesktopStoreOptions>? store = null, SystemLanguage language = SystemLanguage.English)
     {
@@ -139,6 +140,9 @@ public sealed class ClientRun : IDisposable
         WireSettings.Current = server.Server.ClientSettings();
         ApplicationController.SetUserId = server.Account.Key;
         Logger.Instance = new Logger { IsDebug = true, Exporters = [new Capture(Lines)] };
+        // The platform's own log, which the shell's start switched off: the store wrapper writes there.
+        EngineLog.Enabled = true;
+        EngineLog.Sink = PlatformLog.Enqueue;
         SetTexts();
     }
 
@@ -159,6 +163,9 @@ public sealed class ClientRun : IDisposable
 
     /// <summary>The purchase service's debug lines, without their time stamps.</summary>
     public ConcurrentQueue<string> Lines { get; } = new();
+
+    /// <summary>The platform log's lines (the store wrapper's and the default completion's).</summary>
+    public ConcurrentQueue<string> PlatformLog { get; } = new();
 
     public bool Logged(string text) => Lines.Any(l => l.EndsWith(text, StringComparison.Ordinal));
 
@@ -192,6 +199,8 @@ public sealed class ClientRun : IDisposable
     public void Dispose()
     {
         Logger.Instance = previousLogger;
+        EngineLog.Enabled = false;
+        EngineLog.Sink = previousSink;
         WireSettings.Current = null!;
         Shell.Dispose();
         content.Dispose();
