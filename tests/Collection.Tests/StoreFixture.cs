@@ -119,6 +119,7 @@ public sealed class ClientRun : IDisposable
         Gate = input.AddComponent<InputUtil>();
         Gate.AllEnabled = true;
         Manager = WindowManager.CreateInScene();
+        Project.UI.Window.LobbyWindowTemplates.AddTo(Manager.Templates);
         ClientWindowTemplates.AddTo(Manager.Templates);
         Project.Collection.CollectionScreens.Register();
         Options = new DesktopStoreOptions
@@ -218,7 +219,6 @@ public sealed class ClientRun : IDisposable
         Text.Purchase.Limit.Time.Text = "until {0}";
         Text.Purchase.Limit.Count.Text = "{0} purchase{1}";
         Text.Purchase.ProvisionRatio.Text = "rates";
-        Text.Purchase.SpecifiedCommercialTransactions.Text = "law";
         Text.Facility.Purchase.Text = "Shop";
         Text.Facility.Pack.Text = "Packs";
         Text.Facility.Menu.Text = "Menu";

@@ -113,7 +113,6 @@ public sealed class PurchaseController : LoopAnimationElementsControllerBase<Pur
             Text.Purchase.Limit.Time.Load(),
             Text.Purchase.Limit.Count.Load(),
             Text.Purchase.ProvisionRatio.Load(),
-            Text.Purchase.SpecifiedCommercialTransactions.Load(),
             Text.Facility.Purchase.Load(),
             Text.Facility.Pack.Load(),
             Text.Facility.Menu.Load());
@@ -135,9 +134,16 @@ public sealed class PurchaseController : LoopAnimationElementsControllerBase<Pur
         });
         ProvisionRatioText.text = Text.Purchase.ProvisionRatio.Text ?? "";
         SpecifiedCommercialTransactions.onClick.AddListener(URL.SpecifiedCommercialTransactions);
-        SpecifiedCommercialTransactionsText.text = Text.Purchase.SpecifiedCommercialTransactions.Text ?? "";
+        SpecifiedCommercialTransactionsText.text = SpecifiedCommercialTransactionsCaption(Option.Language);
         InitSetDatas();
     }
+
+    /// <summary>
+    /// The caption of the commercial-transactions link: a fixed wording of the scene in each language (the text
+    /// catalogue has no key for it).
+    /// </summary>
+    public static string SpecifiedCommercialTransactionsCaption(SystemLanguage language) =>
+        language == SystemLanguage.English ? "Commercial transactions notice" : "特定商取引法に基づく表記";
 
     /// <summary>Hands the offer's keys to the carousel; the turn buttons show only with more than one group.</summary>
     public void InitSetDatas()

@@ -155,9 +155,12 @@ public class StoreIAPManager : SingletonBehaviour<StoreIAPManager>, IStoreListen
         }
     }
 
-    /// <summary>The store's data of entry <paramref name="index"/>'s product; none while not initialised.</summary>
+    /// <summary>
+    /// The store's data of entry <paramref name="index"/>'s product; none while not initialised, and none for a
+    /// position the catalogue does not have (a product number from the server that this client does not know).
+    /// </summary>
     public ProductMetadata? ProductMetadata(int index) =>
-        Initialized ? StoreController!.products.WithID(PurchaseProducts[index].PurchaseProductId)?.metadata : null;
+        Initialized && (uint)index < (uint)PurchaseProducts.Length ? StoreController!.products.WithID(PurchaseProducts[index].PurchaseProductId)?.metadata : null;
 
     public ProductMetadata? ProductMetadata(string purchaseProductId)
     {

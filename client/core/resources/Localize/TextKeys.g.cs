@@ -1962,18 +1962,6 @@ public static partial class ResourceController
                     public static Task Load() => Slot.Load();
                 }
 
-                /// <summary>"Purchase/SpecifiedCommercialTransactions", shown as written.</summary>
-                public static class SpecifiedCommercialTransactions
-                {
-                    private static readonly TextSlot Slot = new("Purchase/SpecifiedCommercialTransactions");
-
-                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
-                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
-
-                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
-                    public static Task Load() => Slot.Load();
-                }
-
                 /// <summary>"Purchase/SSR", shown as written.</summary>
                 public static class SSR
                 {
