@@ -98,5 +98,6 @@ public static class LobbyWindowTemplates
         ArgumentNullException.ThrowIfNull(templates);
         templates[KeyableChoice.Name] = KeyableChoice;
         templates[Block.Name] = Block;
+        SharedWindowTemplates.AddTo(templates);
     }
 }

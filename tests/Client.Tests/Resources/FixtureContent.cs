@@ -57,8 +57,18 @@ public sealed class FixtureContent : IDisposable
     public string AddDataBundle(string name, params (string Id, byte[] Bytes)[] records) =>
         AddBundle(name, null, [.. records.Select(r => (r.Id + ".bytes", r.Bytes))]);
 
-    public void AddAsset(string address, string bundleKey, string entry, string? guid = null) =>
-        assets.Add(new { address, guid, bundle = bundleKey, entry, type = "text" });
+    public void AddAsset(string address, string bundleKey, string entry, string? guid = null, string type = "text") =>
+        assets.Add(new { address, guid, bundle = bundleKey, entry, type });
+
+    /// <summary>A UI text bundle of one language ("English" or "Japanese") with an asset per key, as the client loads them.</summary>
+    public void AddUiTexts(string language, params (string Key, string Text)[] texts)
+    {
+        var bundle = AddBundle("uitext" + language.ToLowerInvariant(), null, [.. texts.Select(t => ($"{t.Key}/{language}.bytes", Text(t.Text)))]);
+        foreach (var (key, _) in texts)
+        {
+            AddAsset($"{key}/{language}", bundle, $"{key}/{language}.bytes");
+        }
+    }
 
     /// <summary>Writes catalog.json and catalog.hash; call after the last bundle.</summary>
     public FixtureContent Write()
