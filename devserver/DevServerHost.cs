@@ -65,6 +65,10 @@ public sealed class DevServerHost : IAsyncDisposable
 
     public int ContentPort => contentServer.Port;
 
+    internal Net.AcceptLoop MaintenanceAcceptor => maintenanceServer.Acceptor;
+
+    internal Net.AcceptLoop ContentAcceptor => contentServer.Acceptor;
+
     public Uri MaintenanceUrl => new($"https://localhost:{MaintenancePort}{MaintenanceStatus.PathText}");
 
     public Uri ContentUrl => new($"http://{Options.Host}:{ContentPort}/");

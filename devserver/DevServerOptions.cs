@@ -61,6 +61,30 @@ public sealed record DevServerOptions
     /// <summary>Idle limit of a game session: longer than the client's own limit while it purchases.</summary>
     public TimeSpan SessionIdleLimit { get; init; } = TimeSpan.FromMilliseconds(Config.PurchaseTimeout) + TimeSpan.FromMinutes(1);
 
+    /// <summary>How long a connection may take from its accept to the end of its handshake frame.</summary>
+    public TimeSpan HandShakeLimit { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>How long a request frame may take from its first byte to its last: a stalled body ends the session.</summary>
+    public TimeSpan FrameLimit { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>How long one reply or push may wait for the client to read: a peer that never reads ends its session.</summary>
+    public TimeSpan SendLimit { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// The kernel send buffer of a game session. Replies and pushes are small; a fixed buffer keeps a peer that
+    /// never reads from pinning megabytes (what loopback's automatic sizing grants) before the send limit runs.
+    /// </summary>
+    public int SessionSendBufferBytes { get; init; } = 64 * 1024;
+
+    /// <summary>Handshakes between accept and reply; connections beyond are refused before their salt is read.</summary>
+    public int MaxHandShakesInFlight { get; init; } = 64;
+
+    /// <summary>Sessions not bound to an account (handshakes, new players); connections beyond are refused.</summary>
+    public int MaxUnauthenticatedSessions { get; init; } = 128;
+
+    /// <summary>New connections accepted from one address per second (a second's worth may come at once).</summary>
+    public int NewConnectionsPerSecond { get; init; } = 100;
+
     public string Database => DatabasePath ?? Path.Combine(DataDirectory, "accounts.db");
 
     /// <summary>Everything but the pass phrase, which never reaches a log line.</summary>

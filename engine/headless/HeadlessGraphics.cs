@@ -72,6 +72,28 @@ public sealed class HeadlessGraphics : IGraphicsDevice
             calls.Add(new DrawCall(DrawKind.Glyph, destination, color, Text: char.ConvertFromUtf32(codepoint)));
         }
 
+        public void DrawSprite(ITexture texture, Rect destination, Rect? source, Color tint, bool flipX, bool flipY)
+        {
+            log.Add($"sprite {texture.Width}x{texture.Height} at {destination} tint {tint}{(flipX ? " flip x" : "")}{(flipY ? " flip y" : "")}");
+            calls.Add(new DrawCall(DrawKind.Sprite, destination, tint, Texture: texture, Source: source, FlipX: flipX, FlipY: flipY));
+        }
+
+        public void DrawMesh(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<int> indices, ITexture? texture, Color tint)
+        {
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            foreach (var i in indices)
+            {
+                var p = vertices[i].position;
+                minX = MathF.Min(minX, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxX = MathF.Max(maxX, p.X);
+                maxY = MathF.Max(maxY, p.Y);
+            }
+            var bounds = indices.Length == 0 ? default : new Rect(minX, minY, maxX - minX, maxY - minY);
+            log.Add($"mesh {indices.Length / 3} triangles in {bounds} {(texture is null ? "untextured" : $"texture {texture.Width}x{texture.Height}")} tint {tint}");
+            calls.Add(new DrawCall(DrawKind.Mesh, bounds, tint, Texture: texture, Triangles: indices.Length / 3));
+        }
+
         public void SetClip(Rect? clip)
         {
             log.Add(clip is { } c ? $"clip {c}" : "clip off");
@@ -90,7 +112,13 @@ public enum DrawKind
 
     /// <summary>A clip set (its rectangle) or lifted (an empty rectangle).</summary>
     Clip,
+
+    /// <summary>A world sprite on a fractional rectangle, maybe mirrored.</summary>
+    Sprite,
+
+    /// <summary>Triangles; the rectangle is the bounds of the vertices they use.</summary>
+    Mesh,
 }
 
 /// <summary>One recorded draw call; <see cref="Rect"/> is in drawing space (y down), for text its top-left corner and size.</summary>
-public sealed record DrawCall(DrawKind Kind, Rect Rect, Color Color, ITexture? Texture = null, Rect? Source = null, string? Text = null);
+public sealed record DrawCall(DrawKind Kind, Rect Rect, Color Color, ITexture? Texture = null, Rect? Source = null, string? Text = null, bool FlipX = false, bool FlipY = false, int Triangles = 0);

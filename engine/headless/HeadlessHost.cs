@@ -54,6 +54,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>When true (the default), a failure inside a frame fails the step that ran it.</summary>
     public bool ThrowOnFrameErrors { get; set; } = true;
 
+    /// <summary>Pauses the application (as a window losing the focus does) or resumes it.</summary>
+    public void SetPaused(bool paused)
+    {
+        Runtime.Context.BindToCurrentThread();
+        Application.NotifyPause(paused);
+    }
+
     /// <summary>Runs whole frames on the calling thread, which becomes the main thread.</summary>
     public void Step(int frames = 1)
     {

@@ -15,6 +15,14 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     private readonly Dictionary<FontFace, FontSystem> fonts = [];
     private readonly Dictionary<(SpriteFontBase, float, int), XnaRectangle> inkBoxes = [];
     private readonly Dictionary<int, string> glyphStrings = [];
+    private readonly BasicEffect meshEffect;
+    private VertexPositionColorTexture[] meshVertices = new VertexPositionColorTexture[1024];
+    private short[] meshIndices = new short[3072];
+    private int meshVertexCount;
+    private int meshIndexCount;
+    private Texture2D? meshTexture;
+    private bool meshMode;
+    private bool scissored;
 
     public MonoGameGraphics(GraphicsDevice device)
     {
@@ -22,6 +30,7 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         batch = new SpriteBatch(device);
         white = new Texture2D(device, 1, 1);
         white.SetData([XnaColor.White]);
+        meshEffect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
     }
 
     public System.Numerics.Vector2 ScreenSize => new(device.Viewport.Width, device.Viewport.Height);
@@ -42,14 +51,14 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         var previous = device.GetRenderTargets();
         device.SetRenderTarget(rt);
         device.Clear(XnaColor.Transparent);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        BeginBatch(false);
         try
         {
             draw(new BatchContext(this, new System.Numerics.Vector2(rt.Width, rt.Height)));
         }
         finally
         {
-            batch.End();
+            EndBatch();
             device.SetRenderTargets(previous);
         }
     }
@@ -58,11 +67,114 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     {
         device.ScissorRectangle = device.Viewport.Bounds;
         device.Clear(ToXna(clear));
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        BeginBatch(false);
         return new BatchContext(this, ScreenSize);
     }
 
-    internal void EndScreen() => batch.End();
+    internal void EndScreen() => EndBatch();
+
+    private void BeginBatch(bool scissor)
+    {
+        scissored = scissor;
+        meshMode = false;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: scissor ? Scissored : Unscissored);
+    }
+
+    private void EndBatch()
+    {
+        if (meshMode)
+        {
+            FlushMesh();
+            meshMode = false;
+        }
+        else
+        {
+            batch.End();
+        }
+    }
+
+    /// <summary>Sprite calls follow: triangles gathered so far are drawn and the sprite batch starts again.</summary>
+    private void LeaveMesh()
+    {
+        if (meshMode)
+        {
+            FlushMesh();
+            BeginBatch(scissored);
+        }
+    }
+
+    // Triangles cannot go through the sprite batch: it ends, and runs of triangles with one texture are gathered
+    // into one draw until a sprite call, another texture or the end of the frame comes.
+    private void AddMesh(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<int> indices, ITexture? texture, Color tint)
+    {
+        if (indices.Length == 0)
+        {
+            return;
+        }
+        if (!meshMode)
+        {
+            batch.End();
+            meshMode = true;
+        }
+        var t = texture is null ? white : TextureOf(texture);
+        if ((!ReferenceEquals(t, meshTexture) && meshIndexCount > 0) || meshVertexCount + vertices.Length > short.MaxValue)
+        {
+            FlushMesh();
+        }
+        meshTexture = t;
+        if (meshVertices.Length < meshVertexCount + vertices.Length)
+        {
+            Array.Resize(ref meshVertices, Math.Max(meshVertices.Length * 2, meshVertexCount + vertices.Length));
+        }
+        if (meshIndices.Length < meshIndexCount + indices.Length)
+        {
+            Array.Resize(ref meshIndices, Math.Max(meshIndices.Length * 2, meshIndexCount + indices.Length));
+        }
+        var colour = ToXna(tint);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            meshVertices[meshVertexCount + i] = new VertexPositionColorTexture(
+                new Microsoft.Xna.Framework.Vector3(v.position.X, v.position.Y, 0), colour, new XnaVector2(v.uv.X, v.uv.Y));
+        }
+        for (var i = 0; i < indices.Length; i++)
+        {
+            meshIndices[meshIndexCount + i] = (short)(meshVertexCount + indices[i]);
+        }
+        meshVertexCount += vertices.Length;
+        meshIndexCount += indices.Length;
+    }
+
+    private void FlushMesh()
+    {
+        if (meshIndexCount == 0 || meshTexture is null)
+        {
+            meshVertexCount = meshIndexCount = 0;
+            return;
+        }
+        var viewport = device.Viewport;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = scissored ? Scissored : Unscissored;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        meshEffect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, -1);
+        meshEffect.View = Microsoft.Xna.Framework.Matrix.Identity;
+        meshEffect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        meshEffect.Texture = meshTexture;
+        foreach (var pass in meshEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, meshVertices, 0, meshVertexCount, meshIndices, 0, meshIndexCount / 3);
+        }
+        meshVertexCount = meshIndexCount = 0;
+    }
+
+    private static Texture2D TextureOf(ITexture texture) => texture switch
+    {
+        GpuTexture g => g.Texture,
+        GpuRenderTarget r => r.Target,
+        _ => throw new ArgumentException($"{texture.GetType().Name} was not created by this device", nameof(texture)),
+    };
 
     public void Dispose()
     {
@@ -71,6 +183,7 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
             f.Dispose();
         }
         white.Dispose();
+        meshEffect.Dispose();
         batch.Dispose();
     }
 
@@ -135,30 +248,54 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     }
 
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState Unscissored = new() { CullMode = CullMode.None };
 
     private sealed class BatchContext(MonoGameGraphics owner, System.Numerics.Vector2 size) : IDrawContext
     {
         public System.Numerics.Vector2 ScreenSize { get; } = size;
 
-        public void Clear(Color color) => owner.device.Clear(ToXna(color));
+        public void Clear(Color color)
+        {
+            // What the batch holds so far must reach the surface before the clear, not after it.
+            owner.EndBatch();
+            owner.device.Clear(ToXna(color));
+            owner.BeginBatch(owner.scissored);
+        }
 
         public void DrawTexture(ITexture texture, Rect destination, Rect? source, Color tint)
         {
-            var t = texture switch
-            {
-                GpuTexture g => g.Texture,
-                GpuRenderTarget r => r.Target,
-                _ => throw new ArgumentException($"{texture.GetType().Name} was not created by this device", nameof(texture)),
-            };
-            owner.batch.Draw(t, ToXna(destination), source is { } s ? ToXna(s) : null, ToXna(tint));
+            owner.LeaveMesh();
+            owner.batch.Draw(TextureOf(texture), ToXna(destination), source is { } s ? ToXna(s) : null, ToXna(tint));
         }
 
-        public void FillRect(Rect rect, Color color) => owner.batch.Draw(owner.white, ToXna(rect), ToXna(color));
+        public void DrawSprite(ITexture texture, Rect destination, Rect? source, Color tint, bool flipX, bool flipY)
+        {
+            owner.LeaveMesh();
+            var t = TextureOf(texture);
+            var src = source is { } s ? ToXna(s) : new XnaRectangle(0, 0, t.Width, t.Height);
+            if (src.Width <= 0 || src.Height <= 0)
+            {
+                return;
+            }
+            var effects = (flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (flipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+            // Fractional position and scale: world sprites glide rather than snap to whole pixels.
+            var scale = new XnaVector2(destination.width / src.Width, destination.height / src.Height);
+            owner.batch.Draw(t, new XnaVector2(destination.x, destination.y), src, ToXna(tint), 0f, XnaVector2.Zero, scale, effects, 0f);
+        }
+
+        public void DrawMesh(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<int> indices, ITexture? texture, Color tint) =>
+            owner.AddMesh(vertices, indices, texture, tint);
+
+        public void FillRect(Rect rect, Color color)
+        {
+            owner.LeaveMesh();
+            owner.batch.Draw(owner.white, ToXna(rect), ToXna(color));
+        }
 
         public void SetClip(Rect? clip)
         {
             // The scissor applies to a whole batch, so a new clip ends the batch drawn so far and starts another.
-            owner.batch.End();
+            owner.EndBatch();
             if (clip is { } c)
             {
                 var target = owner.device.Viewport.Bounds;
@@ -167,25 +304,27 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
                 var x1 = Math.Clamp((int)MathF.Ceiling(c.xMax), x0, target.Width);
                 var y1 = Math.Clamp((int)MathF.Ceiling(c.yMax), y0, target.Height);
                 owner.device.ScissorRectangle = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
-                owner.batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, rasterizerState: Scissored);
+                owner.BeginBatch(true);
             }
             else
             {
                 // The scissor rectangle is device state that outlives the batch: widen it again so nothing drawn
                 // after the clip (or in the next frame) is cut to the old area.
                 owner.device.ScissorRectangle = owner.device.Viewport.Bounds;
-                owner.batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+                owner.BeginBatch(false);
             }
         }
 
         public void DrawText(FontFace font, float size, string text, System.Numerics.Vector2 position, Color color)
         {
+            owner.LeaveMesh();
             var spriteFont = owner.FontFor(font).GetFont(size);
             spriteFont.DrawText(owner.batch, text, new XnaVector2(position.X, position.Y), ToXna(color));
         }
 
         public void DrawGlyph(FontFace font, float size, int codepoint, Rect destination, Color color)
         {
+            owner.LeaveMesh();
             var spriteFont = owner.FontFor(font).GetFont(size);
             var ink = owner.InkBox(spriteFont, size, codepoint);
             if (ink.Width <= 0 || ink.Height <= 0)

@@ -55,6 +55,8 @@ public sealed class WindowHost : Game
         Audio = new FallbackAudio(new MonoGameAudio(), Console.Error.WriteLine);
         Runtime = new EngineRuntime(new HostServices { Graphics = graphics, Platform = platform, Audio = Audio, Input = new MonoGameInput(this) });
         platform.SleepTimeout = SleepTimeout.SystemSetting;
+        Activated += (_, _) => Application.NotifyPause(false);
+        Deactivated += (_, _) => Application.NotifyPause(true);
         start(Runtime);
     }
 

@@ -22,8 +22,9 @@ public sealed partial class Client
     }
 
     /// <summary>
-    /// Reads the handshake reply, asynchronously and bounded by the inactivity limit: with no socket time-outs a
-    /// server that never answers would otherwise hold the connection attempt for ever.
+    /// Reads the handshake reply, asynchronously and bounded by the inactivity limit (with no socket time-outs a
+    /// server that never answers would otherwise hold the connection attempt for ever) and in size by
+    /// <see cref="WireFrame.MaxHandShakeReplyBytes"/> (a reply decrypted with the wrong pass phrase names any length).
     /// </summary>
     private async Task<HandShakeResponce> ReadHandShake(Stream network, SymmetricAlgorithm algorithm, byte[] password)
     {
@@ -38,7 +39,7 @@ public sealed partial class Client
             }
             await using (frame.ConfigureAwait(false))
             {
-                var document = await WireFrame.ReadDocumentAsync(frame.Stream, limit.Token).ConfigureAwait(false);
+                var document = await WireFrame.ReadDocumentAsync(frame.Stream, WireFrame.MaxHandShakeReplyBytes, limit.Token).ConfigureAwait(false);
                 return WireFrame.Deserialize<HandShakeResponce>(Serializer, document);
             }
         }
@@ -78,10 +79,7 @@ public sealed partial class Client
                 {
                     await frame.Stream.WriteAsync(body, token).ConfigureAwait(false);
                 }
-                lock (slotLock)
-                {
-                    WriteProcess.Complete();
-                }
+                CompleteSlot();
                 await frame.EndAsync(token).ConfigureAwait(false);
             }
         }

@@ -67,6 +67,12 @@ public sealed partial class Client
             queueGeneration++;
             append();
         }
+        if (Monitor.IsEntered(slotLock))
+        {
+            // Called from a request's completion: the slot's lock is left before anyone waits on these.
+            (releasedUnderSlot ??= []).AddRange(removed);
+            return;
+        }
         foreach (var handler in removed)
         {
             Release(handler);

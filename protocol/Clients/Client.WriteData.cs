@@ -42,6 +42,32 @@ public sealed partial class Client
         }
     }
 
+    /// <summary>
+    /// Handlers that a completion took out of the queue while the slot was locked; guarded by <see cref="slotLock"/>.
+    /// They are released after the lock is left: releasing runs result callbacks and error subscribers, and the
+    /// main thread takes the same lock to schedule its next request.
+    /// </summary>
+    private List<Func<Header, KeepOpenCipherStream?, bool>>? releasedUnderSlot;
+
+    /// <summary>Completes the written request (its handler is queued) and then releases what that replaced.</summary>
+    private void CompleteSlot()
+    {
+        List<Func<Header, KeepOpenCipherStream?, bool>>? released;
+        lock (slotLock)
+        {
+            WriteProcess.Complete();
+            released = releasedUnderSlot;
+            releasedUnderSlot = null;
+        }
+        if (released is not null)
+        {
+            foreach (var handler in released)
+            {
+                Release(handler);
+            }
+        }
+    }
+
     /// <summary>The request slot's content.</summary>
     public struct WriteData
     {

@@ -14,13 +14,20 @@ public static class WireFrame
     /// <summary>A new salt: the bytes of a random GUID in the platform's GUID byte order.</summary>
     public static byte[] NewSalt() => Guid.NewGuid().ToByteArray();
 
-    /// <summary>Writes a new salt and returns the frame's encrypting stream.</summary>
-    public static async ValueTask<Frame> BeginWriteAsync(Stream network, SymmetricAlgorithm algorithm, byte[] password, CancellationToken cancellationToken)
+    /// <summary>
+    /// Starts a frame with a new salt and returns its encrypting stream. The frame is assembled in memory and
+    /// leaves in one write when it ends (<see cref="Frame.EndAsync"/>): the bytes on the wire are the same as
+    /// when each block is written apart, but a frame no longer waits on the peer's delayed acknowledgement of its
+    /// first segment, and costs one system call instead of one per block.
+    /// </summary>
+    public static ValueTask<Frame> BeginWriteAsync(Stream network, SymmetricAlgorithm algorithm, byte[] password, CancellationToken cancellationToken)
     {
+        cancellationToken.ThrowIfCancellationRequested();
         var salt = NewSalt();
-        await network.WriteAsync(salt, cancellationToken).ConfigureAwait(false);
+        var assembled = new MemoryStream();
+        assembled.Write(salt);
         var encryptor = CryptUtil.CreateEncrypter(algorithm, password, salt);
-        return new Frame(KeepOpenCipherStream.ForWrite(network, encryptor), encryptor);
+        return ValueTask.FromResult(new Frame(KeepOpenCipherStream.ForWrite(assembled, encryptor), encryptor, network, assembled));
     }
 
     /// <summary>Reads a salt and returns the frame's decrypting stream, or null when the connection ended before a full salt.</summary>
@@ -32,8 +39,18 @@ public static class WireFrame
         {
             return null;
         }
+        return OpenRead(network, algorithm, password, salt);
+    }
+
+    /// <summary>The decrypting stream of a frame whose salt the caller has read itself (to time the rest of the frame apart).</summary>
+    public static Frame OpenRead(Stream network, SymmetricAlgorithm algorithm, byte[] password, ReadOnlySpan<byte> salt)
+    {
+        if (salt.Length != SaltSize)
+        {
+            throw new ArgumentException($"A frame's salt is {SaltSize} bytes, not {salt.Length}", nameof(salt));
+        }
         var decryptor = CryptUtil.CreateDecrypter(algorithm, password, salt);
-        return new Frame(KeepOpenCipherStream.ForRead(network, decryptor), decryptor);
+        return new Frame(KeepOpenCipherStream.ForRead(network, decryptor), decryptor, null, null);
     }
 
     /// <summary>One value as one BSON document. Serialized apart from the socket so the synchronous writer never touches it.</summary>
@@ -47,16 +64,28 @@ public static class WireFrame
         return buffer.ToArray();
     }
 
-    /// <summary>Reads exactly one BSON document of type <typeparamref name="T"/> from a frame stream.</summary>
-    public static T? Deserialize<T>(JsonSerializer serializer, Stream stream)
-    {
-        using var reader = new KeepOpenBsonReader(stream);
-        return serializer.Deserialize<T>(reader);
-    }
+    /// <summary>
+    /// The largest handshake reply a client reads: a verdict and a few bytes of key material need far less, so a
+    /// longer one is noise (a wrong pass phrase decrypts to noise) or an attack.
+    /// </summary>
+    public const int MaxHandShakeReplyBytes = 4 * 1024;
 
-    /// <summary>Reads one BSON document's raw bytes asynchronously: its own length field says where it ends.</summary>
+    /// <summary>
+    /// The largest document read from the wire anywhere else: an account record with a full collection and the
+    /// longest push stay far below it. A length field above it fails the read before anything is allocated.
+    /// </summary>
+    public const int MaxDocumentBytes = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads exactly one BSON document of type <typeparamref name="T"/> from a frame stream, bounded by
+    /// <see cref="MaxDocumentBytes"/>: the bytes are taken first, checked, then decoded.
+    /// </summary>
+    public static T? Deserialize<T>(JsonSerializer serializer, Stream stream) =>
+        Deserialize<T>(serializer, ReadDocument(stream, MaxDocumentBytes));
+
+    /// <summary>Reads one BSON document's raw bytes asynchronously, bounded by <see cref="MaxDocumentBytes"/>.</summary>
     public static ValueTask<byte[]> ReadDocumentAsync(Stream stream, CancellationToken cancellationToken) =>
-        ReadDocumentAsync(stream, int.MaxValue, cancellationToken);
+        ReadDocumentAsync(stream, MaxDocumentBytes, cancellationToken);
 
     /// <summary>
     /// The same, refusing a length field above <paramref name="maxBytes"/> before anything is allocated: a peer
@@ -67,6 +96,56 @@ public static class WireFrame
     {
         var length = new byte[4];
         await stream.ReadExactlyAsync(length, cancellationToken).ConfigureAwait(false);
+        var size = DocumentSize(length, maxBytes);
+        var document = length;
+        while (document.Length < size)
+        {
+            var filled = Grow(ref document, size);
+            var part = document.AsMemory(filled);
+            if (stream is KeepOpenCipherStream cipher)
+            {
+                await cipher.FillAsync(part, cancellationToken).ConfigureAwait(false);
+            }
+            else
+            {
+                await stream.ReadExactlyAsync(part, cancellationToken).ConfigureAwait(false);
+            }
+        }
+        return document;
+    }
+
+    /// <summary>The synchronous form, for the response handlers, which read on the loop's reading task.</summary>
+    public static byte[] ReadDocument(Stream stream, int maxBytes)
+    {
+        var length = new byte[4];
+        stream.ReadExactly(length);
+        var size = DocumentSize(length, maxBytes);
+        var document = length;
+        while (document.Length < size)
+        {
+            var filled = Grow(ref document, size);
+            stream.ReadExactly(document.AsSpan(filled));
+        }
+        return document;
+    }
+
+    /// <summary>
+    /// Decodes one BSON document held in memory. Every length inside it is checked against the document first: the
+    /// decoder reserves a binary element's stated size before reading it.
+    /// </summary>
+    public static T? Deserialize<T>(JsonSerializer serializer, byte[] document)
+    {
+        BsonBounds.Check(document);
+        using var stream = new MemoryStream(document, writable: false);
+        using var reader = new KeepOpenBsonReader(stream);
+        return serializer.Deserialize<T>(reader);
+    }
+
+    /// <summary>The first buffer of a document read from a frame; most bodies fit, larger ones double as they arrive.</summary>
+    private const int FirstDocumentBuffer = 4096;
+
+    private static int DocumentSize(byte[] length, int maxBytes)
+    {
         var size = BitConverter.ToInt32(length);
         if (size < 5)
         {
@@ -76,17 +155,20 @@ public static class WireFrame
         {
             throw new InvalidDataException($"A BSON document of {size} bytes is longer than the {maxBytes} bytes allowed here");
         }
-        var document = new byte[size];
-        length.CopyTo(document, 0);
-        await stream.ReadExactlyAsync(document.AsMemory(4), cancellationToken).ConfigureAwait(false);
-        return document;
+        return size;
     }
 
-    /// <summary>Decodes one BSON document held in memory.</summary>
-    public static T? Deserialize<T>(JsonSerializer serializer, byte[] document)
+    /// <summary>
+    /// Enlarges a full document buffer towards <paramref name="size"/> and returns how much of it is filled. The
+    /// buffer grows with what has arrived instead of taking the declared size at once: a peer that names a large
+    /// body and then stalls holds no more memory than it has sent.
+    /// </summary>
+    private static int Grow(ref byte[] document, int size)
     {
-        using var stream = new MemoryStream(document, writable: false);
-        return Deserialize<T>(serializer, stream);
+        var filled = document.Length;
+        var next = filled == 4 ? Math.Min(size, FirstDocumentBuffer) : (int)Math.Min(size, (long)filled * 2);
+        Array.Resize(ref document, next);
+        return filled;
     }
 
     /// <summary>
@@ -97,21 +179,34 @@ public static class WireFrame
     public sealed class Frame : IAsyncDisposable
     {
         private readonly ICryptoTransform transform;
+        private readonly Stream? network;
+        private readonly MemoryStream? assembled;
 
-        internal Frame(KeepOpenCipherStream stream, ICryptoTransform transform)
+        internal Frame(KeepOpenCipherStream stream, ICryptoTransform transform, Stream? network, MemoryStream? assembled)
         {
             Stream = stream;
             this.transform = transform;
+            this.network = network;
+            this.assembled = assembled;
         }
 
         public KeepOpenCipherStream Stream { get; }
 
-        public ValueTask EndAsync(CancellationToken cancellationToken) => Stream.CloseAsync(cancellationToken);
+        /// <summary>Ends a written frame: the zero-filled last block is encrypted and the whole frame goes out in one write.</summary>
+        public async ValueTask EndAsync(CancellationToken cancellationToken)
+        {
+            await Stream.CloseAsync(cancellationToken).ConfigureAwait(false);
+            if (network is not null && assembled is not null)
+            {
+                await network.WriteAsync(assembled.GetBuffer().AsMemory(0, (int)assembled.Length), cancellationToken).ConfigureAwait(false);
+            }
+        }
 
         public ValueTask DisposeAsync()
         {
             Stream.Abandon();
             transform.Dispose();
+            assembled?.Dispose();
             return ValueTask.CompletedTask;
         }
     }

@@ -22,8 +22,8 @@ public sealed class DependencyTests
         { "Duskline.Client.Collection", ["Duskline.Engine", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI", "Duskline.Client.Core"] },
         { "Duskline.Client.Lobby", ["Duskline.Engine", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI", "Duskline.Client.Core", "Duskline.Client.Match", "Duskline.Client.Collection"] },
         { "Duskline", ["Duskline.Engine", "Duskline.Engine.Window", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI", "Duskline.Client.Core", "Duskline.Client.Match", "Duskline.Client.Collection", "Duskline.Client.Lobby"] },
-        // The stand-in server shares the protocol's codec and nothing of the client.
-        { "Duskline.DevServer", ["Duskline.Protocol"] },
+        // The stand-in server shares the protocol's codec and the content sources' master data, nothing of the client.
+        { "Duskline.DevServer", ["Duskline.Protocol", "Duskline.Content.Sources"] },
     };
 
     private static readonly string[] GraphicsPrefixes = ["Microsoft.Xna", "MonoGame", "FontStashSharp.MonoGame"];
@@ -32,8 +32,35 @@ public sealed class DependencyTests
     [MemberData(nameof(Layers))]
     public void Assembly_references_only_the_layers_below_it(string name, string[] allowed)
     {
-        var ours = References(name).Where(r => r.StartsWith("Duskline", StringComparison.Ordinal));
-        Assert.All(ours, r => Assert.True(allowed.Contains(r), $"{name} must not reference {r}"));
+        _ = allowed;
+        var forbidden = Forbidden(name, References(name));
+        Assert.True(forbidden.Count == 0, $"{name} must not reference {string.Join(", ", forbidden)}");
+    }
+
+    // The rule itself, on reference lists made up for the purpose: a room that reaches sideways or up is caught, and
+    // the lobby's own references pass.
+    public static TheoryData<string, string[], string[]> MadeUpReferences => new()
+    {
+        { "Duskline.Client.Match", ["Duskline.Client.Core", "Duskline.Client.Collection"], ["Duskline.Client.Collection"] },
+        { "Duskline.Client.Collection", ["Duskline.UI", "Duskline.Client.Match"], ["Duskline.Client.Match"] },
+        { "Duskline.Client.Core", ["Duskline.Client.Lobby", "Duskline.Client.Match"], ["Duskline.Client.Lobby", "Duskline.Client.Match"] },
+        { "Duskline.Client.Match", ["Duskline.Client.Lobby"], ["Duskline.Client.Lobby"] },
+        { "Duskline.Client.Lobby", ["Duskline.Client.Core", "Duskline.Client.Match", "Duskline.Client.Collection", "System.Runtime"], [] },
+        { "Duskline.UI", ["Duskline.Client.Core"], ["Duskline.Client.Core"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MadeUpReferences))]
+    public void The_rule_table_names_every_reference_that_points_sideways_or_up(string name, string[] references, string[] forbidden)
+    {
+        Assert.Equal(forbidden, Forbidden(name, references));
+    }
+
+    /// <summary>The references of ours that the table does not allow the assembly.</summary>
+    private static List<string> Forbidden(string name, IEnumerable<string> references)
+    {
+        var allowed = Layers.Single(row => (string)row[0] == name)[1] as string[] ?? [];
+        return references.Where(r => r.StartsWith("Duskline", StringComparison.Ordinal) && !allowed.Contains(r)).ToList();
     }
 
     [Theory]

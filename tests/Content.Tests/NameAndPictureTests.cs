@@ -91,6 +91,8 @@ public sealed class NameAndPictureTests(BuiltContent built)
         expected.AddRange(data.Characters.Select(c => c.Rank).Distinct().Select(r => ($"{PictureBundles.RankBase}{r}.png", IconArt.Size, IconArt.Size)));
         expected.AddRange(new[] { 1, 2, 4, 8, 16 }.Select(k => ($"{PictureBundles.SkillBase}{k}.png", IconArt.Size, IconArt.Size)));
         expected.AddRange(data.Packs.Select(p => ($"{PictureBundles.PackBase}{p.Id}.png", SceneArt.PackWidth, SceneArt.PackHeight)));
+        expected.Add((PictureBundles.RemunerationDogtag, IconArt.Size, IconArt.Size));
+        expected.Add((PictureBundles.RemunerationPack, IconArt.Size, IconArt.Size));
         expected.Add((PictureBundles.TitleBackground, SceneArt.BackgroundWidth, SceneArt.BackgroundHeight));
         expected.Add((PictureBundles.MenuBackground, SceneArt.BackgroundWidth, SceneArt.BackgroundHeight));
         expected.AddRange(PictureBundles.Terrain.Select(t => (t.Address, SceneArt.TerrainSize, SceneArt.TerrainSize)));

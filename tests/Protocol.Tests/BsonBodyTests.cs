@@ -66,6 +66,56 @@ public class BsonBodyTests
         Assert.Contains("System.IO.FileInfo", error.Message, StringComparison.Ordinal);
     }
 
+    /// <summary>Documents whose inner lengths lie: each must fail before the decoder reserves what they claim.</summary>
+    public static TheoryData<string, string> Lying => new()
+    {
+        // { "": binary } whose length says 2 GiB in a 14-byte document.
+        { "binary longer than its document", "0E0000000500F0FFFF7F00070800" },
+        { "negative binary length", "0E0000000500FFFFFFFF00070800" },
+        { "string longer than its document", "0E000000020000000070616200" + "00" },
+        { "string without its terminator", "0E000000020003000000616263" + "00" },
+        { "nested document past its parent", "0D000000030000010000050000" },
+        { "terminator before its end", "0600000000" + "00" },
+        { "unknown element type", "0800000099000000" },
+        { "name without its terminator", "0700000010616263" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lying))]
+    public void A_document_whose_lengths_do_not_fit_fails_with_invalid_data(string what, string hex)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => Read<Wrapper<object>>(hex));
+        Assert.StartsWith("A BSON document", error.Message, StringComparison.Ordinal);
+        _ = what;
+    }
+
+    [Fact]
+    public void Nesting_beyond_the_limit_is_refused_and_a_document_within_it_reads()
+    {
+        static byte[] Nest(int depth)
+        {
+            byte[] document = [5, 0, 0, 0, 0];
+            for (var i = 0; i < depth; i++)
+            {
+                document = [.. BitConverter.GetBytes(document.Length + 7), 0x03, 0x00, .. document, 0x00];
+            }
+            return document;
+        }
+
+        Assert.NotNull(Read<Dictionary<string, object>>(Convert.ToHexString(Nest(10))));
+        Assert.Throws<InvalidDataException>(() => Read<Dictionary<string, object>>(Convert.ToHexString(Nest(200))));
+    }
+
+    [Fact]
+    public void A_length_field_above_the_maximum_fails_before_the_body_is_read()
+    {
+        // Nothing follows the length field: a reader that believed it would wait for 2 GiB to arrive.
+        using var stream = new MemoryStream([0x00, 0x00, 0x00, 0x7F]);
+
+        var error = Assert.Throws<InvalidDataException>(() => WireFrame.Deserialize<Wrapper<object>>(BsonSettings.CreateSerializer(), stream));
+        Assert.Contains(WireFrame.MaxDocumentBytes.ToString(System.Globalization.CultureInfo.InvariantCulture), error.Message, StringComparison.Ordinal);
+    }
+
     private static byte[] Bson(object value) => ServerFrame.Bson(value);
 
     private static T Read<T>(string hex)

@@ -89,6 +89,23 @@ public sealed class HandShakeTests : WireClientFixture
     }
 
     [Fact]
+    public async Task A_reply_claiming_512_MiB_fails_the_handshake_read_at_once()
+    {
+        // The length field 0x20000000: read unbounded, the client would reserve 512 MiB and then wait for the
+        // inactivity limit (three minutes here) for bytes that never come.
+        Server.HandShakeFault = ServerFrame.Plain(0x00, 0x00, 0x00, 0x20);
+
+        StartClient();
+        await Probe.WaitDisposedAsync();
+
+        var error = Assert.Single(Probe.Errors);
+        Assert.StartsWith("ハンドシェイク受信失敗\nInnerExceptions\nSystem.IO.InvalidDataException ", error, StringComparison.Ordinal);
+        Assert.Contains(WireFrame.MaxHandShakeReplyBytes.ToString(System.Globalization.CultureInfo.InvariantCulture), error, StringComparison.Ordinal);
+        Assert.Null(Client.Instance);
+        Assert.Equal(AccessResult.Failed, Client.AccessStatus);
+    }
+
+    [Fact]
     public async Task A_refused_address_disposes_the_client_without_a_text()
     {
         var free = new TcpListener(IPAddress.Loopback, 0);

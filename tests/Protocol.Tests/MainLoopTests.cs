@@ -61,6 +61,8 @@ public sealed class MainLoopTests : WireClientFixture
 
     [Theory]
     [InlineData("unknown element type", "0800000099000000")]
+    [InlineData("length above the maximum", "0000007F")]
+    [InlineData("binary longer than its document", "0E0000000500F0FFFF7F00070800")]
     [InlineData("unknown type name", "3200000003002B000000022474797065001B00000053797374656D2E494F2E46696C65496E666F2C20436F6D6D6F6E000000")]
     public async Task An_undecodable_body_fails_the_read_and_every_waiting_handler_gets_Exception(string what, string bodyHex)
     {
@@ -279,6 +281,37 @@ public sealed class MainLoopTests : WireClientFixture
         Assert.Same(second.Client, Client.Instance);
         await Server.AcceptAsync();
         await second.WaitConnectedAsync();
+    }
+
+    [Fact]
+    public async Task A_replaced_handler_that_takes_long_does_not_hold_the_slot_the_main_thread_schedules_into()
+    {
+        var session = await ConnectAsync();
+        using var entered = new ManualResetEventSlim();
+        using var finish = new ManualResetEventSlim();
+        var order = new ConcurrentQueue<string>();
+        // A waiting handler that an act takes out of the queue: released with Exception, it runs long.
+        Client.ReadProcess.Enqueue((header, _) =>
+        {
+            entered.Set();
+            finish.Wait(LoopbackServer.Bound * 2);
+            order.Enqueue("handler released " + header);
+            return true;
+        });
+
+        var act = Client.TurnEnd("me", 1, true, new Client.GameResponce(_ => false, _ => null, _ => null));
+        Assert.True(act.MoveNext());
+        Assert.True(entered.Wait(LoopbackServer.Bound), "the act's write released the handler it replaced");
+
+        // What the main thread does to schedule its next request: it must not wait for the handler.
+        var scheduled = await Task.Run(() => Client.IsRequestScheduled).WaitAsync(LoopbackServer.Bound);
+        order.Enqueue("slot read");
+        finish.Set();
+
+        Assert.False(scheduled);
+        await Poll.Until(() => order.Count == 2, "handler released");
+        Assert.Equal(["slot read", "handler released Exception"], order);
+        await session.NextRequestAsync();
     }
 
     /// <summary>The client's last frame was the close frame: the single byte 01 in one zero-filled block.</summary>

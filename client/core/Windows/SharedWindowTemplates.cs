@@ -42,7 +42,7 @@ public static partial class SharedWindowTemplates
         var icon = UIFactory.Node("Icon", slot.gameObject).Stretch();
         window.Icon = UIFactory.Fill(icon, Color.white);
         window.Icon.raycastTarget = false;
-        window.Icon.enabled = false;
+        window.Loading = Project.UI.Character.CardPictures.Loading;
 
         var name = UIFactory.Label(root.gameObject, "Message", UITheme.TitleSize, TextAnchor.MiddleLeft);
         name.rectTransform.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1));
@@ -65,7 +65,7 @@ public static partial class SharedWindowTemplates
         window.Description.alignment = TextAnchor.UpperLeft;
         window.Description.IsHyphenation = true;
 
-        window.OK = OkButton(root.gameObject);
+        window.OK = OkButton(root.gameObject, keepInputClosed: false);
         return Finish(window, root);
     });
 
@@ -74,6 +74,9 @@ public static partial class SharedWindowTemplates
     {
         ArgumentNullException.ThrowIfNull(templates);
         templates[SkillDetail.Name] = SkillDetail;
+        templates[Remuneration.Name] = Remuneration;
+        templates[RankResult.Name] = RankResult;
+        templates[PackResult.Name] = PackResult;
     }
 
     /// <summary>A label across the panel, <paramref name="top"/> below its upper edge.</summary>
@@ -100,13 +103,16 @@ public static partial class SharedWindowTemplates
         return value;
     }
 
-    /// <summary>The footer's OK button: a root keyable button, so submit and back press it.</summary>
-    private static ButtonTextPair OkButton(GameObject body)
+    /// <summary>
+    /// The footer's OK button: a root keyable button, so submit and back press it. With
+    /// <paramref name="keepInputClosed"/> its press leaves the pointer (and key) gate closed for whatever comes next.
+    /// </summary>
+    private static ButtonTextPair OkButton(GameObject body, bool keepInputClosed)
     {
         var rect = UIFactory.Node("OK", body);
         rect.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, UITheme.Padding + (UITheme.ButtonHeight / 2)));
         var image = UIFactory.Fill(rect, UITheme.ButtonPositive);
-        var button = new KeyableButton { targetGraphic = image, IsPlaySe = true, IsRoot = true };
+        var button = new KeyableButton { targetGraphic = image, IsPlaySe = true, IsRoot = true, AfterPressOff = !keepInputClosed };
         rect.gameObject.AddComponent(button);
         var text = UIFactory.Label(rect.gameObject, "Text", UITheme.ButtonTextSize, TextAnchor.MiddleCenter, UITheme.ButtonText);
         text.rectTransform.Stretch();

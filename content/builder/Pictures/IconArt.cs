@@ -64,6 +64,37 @@ public static class IconArt
         return canvas;
     }
 
+    /// <summary>The dogtag of the reward rows: a steel tag on its ball chain, stamped with two lines.</summary>
+    public static Canvas Dogtag()
+    {
+        var canvas = new Canvas(Size, Size);
+        var pen = new Pen(canvas, 100);
+        for (var i = 0; i < 7; i++)
+        {
+            pen.Circle(16 + (i * 5.5f), 8 + (i * 2.4f), 2.6f, Palette.Steel.Darken(0.2f));
+        }
+        pen.Box(30, 18, 82, 92, 18, Palette.Ink);
+        pen.Box(34, 22, 78, 88, 15, Paint.Linear(40, 22, Palette.Steel.Lighten(0.45f), 72, 88, Palette.Steel.Darken(0.25f)));
+        pen.Circle(56, 31, 5, Palette.Ink);
+        pen.Line(44, 50, 68, 50, 4, Palette.Steel.Darken(0.45f));
+        pen.Line(44, 62, 64, 62, 4, Palette.Steel.Darken(0.45f));
+        pen.Line(44, 74, 60, 74, 4, Palette.Steel.Darken(0.45f));
+        return canvas;
+    }
+
+    /// <summary>The pack of the reward rows: a sealed character pack with a star.</summary>
+    public static Canvas PackIcon()
+    {
+        var canvas = new Canvas(Size, Size);
+        var pen = new Pen(canvas, 100);
+        pen.Box(20, 6, 80, 94, 8, Palette.Ink);
+        pen.Box(24, 10, 76, 90, 6, Paint.Linear(50, 10, Palette.Olive.Lighten(0.25f), 50, 90, Palette.Olive.Darken(0.35f)));
+        pen.Box(24, 10, 76, 22, 6, Palette.Khaki);
+        pen.Box(24, 78, 76, 90, 6, Palette.Khaki.Darken(0.15f));
+        pen.Star(50, 52, 20, 9, 5, Palette.Paper);
+        return canvas;
+    }
+
     public static Color SkillColor(SkillData.SkillType kind) => kind switch
     {
         SkillData.SkillType.Move => Color.Hex("#3d8bd6"),

@@ -19,8 +19,11 @@ public static class PictureBundles
     public const string RankBase = "Assets/Sprites/Addressable/UI/Character/Rank/";
     public const string SkillBase = "Assets/Sprites/Addressable/Skill/";
     public const string PackBase = "Assets/Sprites/Addressable/Pack/Image/";
+    public const string RemunerationDogtag = "Assets/Sprites/Addressable/UI/Remuneration/Dogtag.png";
+    public const string RemunerationPack = "Assets/Sprites/Addressable/UI/Remuneration/Pack.png";
     public const string TitleBackground = "Assets/Textures/Background/Title.png";
     public const string MenuBackground = "Assets/Textures/Background/Menu.png";
+    public const string GameBackground = "Assets/Textures/Background/Game.png";
 
     /// <summary>Terrain textures by the name of the cell's terrain value (None is open ground).</summary>
     public static readonly IReadOnlyList<(string Terrain, string Address)> Terrain =
@@ -55,10 +58,27 @@ public static class PictureBundles
             ($"{SkillBase}{Id((ushort)kind)}.png", AssetType.Sprite, (Func<Canvas>)(() => IconArt.Skill(kind)))));
         yield return Bundle("packimages", data.Packs.Select(p =>
             ($"{PackBase}{Id(p.Id)}.png", AssetType.Texture, (Func<Canvas>)(() => SceneArt.Pack(p.Id)))));
+        yield return Bundle("uisprites",
+        [
+            (RemunerationDogtag, AssetType.Sprite, IconArt.Dogtag),
+            (RemunerationPack, AssetType.Sprite, IconArt.PackIcon),
+        ]);
         yield return Bundle("backgrounds",
         [
             (TitleBackground, AssetType.Texture, SceneArt.Title),
             (MenuBackground, AssetType.Texture, SceneArt.Menu),
+            (GameBackground, AssetType.Texture, MatchArt.Sky),
+        ]);
+        yield return Bundle("matchsprites",
+        [
+            ("Assets/Textures/Hex/Border.png", AssetType.Texture, MatchArt.Border),
+            ("Assets/Textures/Hex/Targetable.png", AssetType.Texture, MatchArt.Targetable),
+            ("Assets/Sprites/Board/Ally.png", AssetType.Sprite, () => MatchArt.Ring(MatchArt.Ally)),
+            ("Assets/Sprites/Board/Enemy.png", AssetType.Sprite, () => MatchArt.Ring(MatchArt.Enemy)),
+            ("Assets/Sprites/Addressable/UI/Game/TurnEnd.png", AssetType.Sprite, MatchArt.TurnEnd),
+            ("Assets/Sprites/Addressable/UI/Game/Concede.png", AssetType.Sprite, MatchArt.Concede),
+            ("Assets/Sprites/Addressable/UI/Game/Cancel.png", AssetType.Sprite, MatchArt.Cancel),
+            ("Assets/Sprites/Addressable/UI/Game/AP.png", AssetType.Sprite, MatchArt.ActionPoint),
         ]);
         yield return Bundle("terrain",
         [

@@ -56,7 +56,26 @@ public interface IDrawContext
     void SetClip(Rect? clip)
     {
     }
+
+    /// <summary>
+    /// Draws a texture region onto a rectangle placed in fractional pixels (world sprites are not snapped to the
+    /// pixel grid), mirrored along x or y as asked. A host without it draws an unmirrored texture.
+    /// </summary>
+    void DrawSprite(ITexture texture, Rect destination, Rect? source, Color tint, bool flipX, bool flipY) =>
+        DrawTexture(texture, destination, source, tint);
+
+    /// <summary>
+    /// Draws triangles: <paramref name="indices"/> name vertices three by three; positions are in drawing space
+    /// (pixels, y down), texture coordinates from 0 to 1 over the texture (white without one), every vertex tinted.
+    /// The spans are read during the call only. A host that cannot draw triangles draws nothing.
+    /// </summary>
+    void DrawMesh(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<int> indices, ITexture? texture, Color tint)
+    {
+    }
 }
+
+/// <summary>One corner of a drawn triangle: a position in drawing space and a texture coordinate.</summary>
+public readonly record struct MeshVertex(Vector2 position, Vector2 uv);
 
 /// <summary>A component that draws itself; lower <see cref="RenderOrder"/> draws first.</summary>
 public interface IRenderable

@@ -20,5 +20,11 @@ public sealed class Sprite(string name, ITexture texture, Rect rect)
     /// <summary>Unscaled borders in pixels for sliced drawing: left, bottom, right, top.</summary>
     public Vector4 border { get; init; }
 
+    /// <summary>Pixels of the picture per world unit when a sprite renderer draws it.</summary>
+    public float pixelsPerUnit { get; init; } = 100f;
+
+    /// <summary>The point a sprite renderer places on its object, as a fraction of the rect from its bottom-left: the centre by default.</summary>
+    public Vector2 pivot { get; init; } = new(0.5f, 0.5f);
+
     public override string ToString() => name;
 }

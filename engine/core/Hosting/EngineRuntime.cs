@@ -58,6 +58,8 @@ public sealed partial class EngineRuntime
 
     internal UI.UIState UI { get; } = new();
 
+    internal WorldState World { get; } = new();
+
     /// <summary>Raised after late update: layout and other work that must see every update's result.</summary>
     public event Action? BeforeRender;
 

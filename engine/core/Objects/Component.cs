@@ -48,6 +48,11 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
+    /// <summary>Whether the component sits on an object yet (components are built before they are added).</summary>
+    internal bool IsAttached => owner is not null;
+
+    internal GameObject? Owner => owner;
+
     /// <summary>Whether the component wants to run; it runs only while its object is also active in the hierarchy.</summary>
     public bool enabled
     {

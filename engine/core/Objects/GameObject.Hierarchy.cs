@@ -60,7 +60,7 @@ public sealed partial class GameObject
             parent.AdoptChild(this, siblingIndex ?? parent.children.Count);
             SetSceneRecursive(parent.Scene);
         }
-        transform.OnHierarchyChanged();
+        transform.HierarchyMoved();
         Propagate();
         oldParent?.NotifyChildrenChanged();
         parent?.NotifyChildrenChanged();

@@ -10,6 +10,7 @@ public sealed partial class GameObject : EngineObject
     private readonly List<GameObject> children = [];
     private bool activeSelfValue = true;
     private bool cachedActive;
+    private int layerValue;
 
     public GameObject(string name = "GameObject", GameObject? parent = null, Transform? transform = null)
     {
@@ -45,6 +46,26 @@ public sealed partial class GameObject : EngineObject
     public GameObject Root => Parent is null ? this : Parent.Root;
 
     public bool activeSelf => activeSelfValue;
+
+    /// <summary>
+    /// The render layer, 0 to 31: a camera draws the object's renderers, and hits its colliders, only when the
+    /// layer's bit is in its culling mask. New objects are on layer 0.
+    /// </summary>
+    public int layer
+    {
+        get => layerValue;
+        set => layerValue = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a render layer is 0 to 31");
+    }
+
+    /// <summary>Puts this object and every object below it on <paramref name="newLayer"/>: the object first, then each child with its subtree, in child order.</summary>
+    public void SetLayerRecursively(int newLayer)
+    {
+        layer = newLayer;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SetLayerRecursively(newLayer);
+        }
+    }
 
     public bool activeInHierarchy => cachedActive && !IsDestroyed;
 
@@ -193,10 +214,12 @@ public sealed partial class GameObject : EngineObject
         replacement.Attach(this);
         replacement.localPosition = old.localPosition;
         replacement.localScale = old.localScale;
+        replacement.localRotation = old.localRotation;
         components[components.IndexOf(old)] = replacement;
         old.IsDestroyed = true;
         EngineRuntime.Current.Unregister(old);
         transform = replacement;
+        replacement.HierarchyMoved();
         EngineRuntime.Current.Register(replacement);
         if (cachedActive)
         {

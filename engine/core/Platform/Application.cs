@@ -9,6 +9,7 @@ public static class Application
     private static readonly HashSet<string> OpenableSchemes = new(StringComparer.Ordinal) { "http", "https", "mailto", "market" };
 
     private static bool isQuitting;
+    private static bool paused;
     private static int frameRate = Time.TargetFrameRate;
 
     static Application()
@@ -18,6 +19,8 @@ public static class Application
             isQuitting = false;
             frameRate = Time.TargetFrameRate;
             quitting = null;
+            pauseChanged = null;
+            paused = false;
         };
     }
 
@@ -28,6 +31,41 @@ public static class Application
     /// close button). A handler that fails does not keep the others from running.
     /// </summary>
     public static event Action? quitting;
+
+    /// <summary>
+    /// Raised on the main thread when the application is paused (true: the window lost the focus) and when it
+    /// resumes (false), once per change. Game time keeps running; listeners decide what a pause means.
+    /// </summary>
+    public static event Action<bool>? pauseChanged;
+
+    /// <summary>True between a pause and the resume that follows it.</summary>
+    public static bool isPaused => paused;
+
+    /// <summary>For hosts: the application was paused or resumed. Repeats of the current state are ignored.</summary>
+    public static void NotifyPause(bool pause)
+    {
+        if (paused == pause)
+        {
+            return;
+        }
+        paused = pause;
+        var handlers = pauseChanged;
+        if (handlers is null)
+        {
+            return;
+        }
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)handler)(pause);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
+        }
+    }
 
     public static string persistentDataPath => platform.PersistentDataPath;
 

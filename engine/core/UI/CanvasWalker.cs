@@ -3,6 +3,11 @@ namespace Duskline.Engine.UI;
 /// <summary>Walks canvases and their graphics in draw order.</summary>
 internal static class CanvasWalker
 {
+    [ThreadStatic]
+    private static List<int>? orderScratch;
+
+    private static List<int> orders => orderScratch ??= [];
+
     /// <summary>The graphics a canvas draws itself, back to front.</summary>
     // PERF: walks the canvas's tree on each call; UI trees are a few hundred objects, and this keeps no caches to
     // go stale when objects move, switch on or off, or change order.
@@ -26,9 +31,25 @@ internal static class CanvasWalker
         }
         CollectCanvases(scenes.Default, list);
         CollectCanvases(scenes.Persistent, list);
-        var ordered = list.Select((c, i) => (c, i)).OrderBy(p => p.c.RenderOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-        list.Clear();
-        list.AddRange(ordered);
+        // PERF: runs for every pointer hit test each frame: a stable insertion sort over the orders read once,
+        // in reused storage, instead of a LINQ pipeline; there are a few dozen canvases at most.
+        orders.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var order = list[i].RenderOrder;
+            var canvas = list[i];
+            var at = i;
+            while (at > 0 && orders[at - 1] > order)
+            {
+                at--;
+            }
+            orders.Insert(at, order);
+            if (at != i)
+            {
+                list.RemoveAt(i);
+                list.Insert(at, canvas);
+            }
+        }
         return list;
     }
 

@@ -100,7 +100,7 @@ public sealed class ConnectionStartTests : IDisposable
     }
 
     [Fact]
-    public void A_handshake_that_outlasts_the_bound_gives_up_drops_the_connection_and_asks_the_player()
+    public void A_slow_handshake_inside_the_wire_limit_is_waited_for_and_one_beyond_it_fails()
     {
         var answer = server.HandShake;
         server.HandShake = hello =>
@@ -110,7 +110,14 @@ public sealed class ConnectionStartTests : IDisposable
         };
         scene.Host.Run(async () =>
         {
-            Connect.Client.ConnectBound = TimeSpan.FromMilliseconds(200);
+            // The reconnect has no timer of its own: only the wire client's inactivity limit bounds the reply.
+            WireSettings.Current = server.ClientSettings(timeout: 10_000);
+            Assert.True(await Connect.Client.ReConnect());
+            Assert.Equal(Clients.Client.ConnectStatus.Connected, Clients.Client.Instance!.ConnectState);
+            Assert.Equal(AccessResult.Success, Clients.Client.Instance.AccessStatus);
+
+            Clients.Client.Instance.Dispose();
+            WireSettings.Current = server.ClientSettings(timeout: 300);
             Assert.False(await Connect.Client.ReConnect());
             Assert.Null(Clients.Client.Instance);
             Assert.Empty(scene.Windows);

@@ -14,7 +14,7 @@ public sealed class RequestCatalogueTests
         using var scene = new AccessScene();
         scene.Host.Run(async () =>
         {
-            await Assert.ThrowsAsync<InvalidOperationException>(() => Connect.Client.Move(Guid.NewGuid(), new Position(1, 1), 1, [new Position(1, 2)], NoPushes));
+            await Assert.ThrowsAsync<Connect.NoLiveClientException>(() => Connect.Client.Move(Guid.NewGuid(), new Position(1, 1), 1, [new Position(1, 2)], NoPushes));
 
             ShellFixture.LiveClient();
             var move = Connect.Client.Move(Guid.NewGuid(), new Position(1, 1), 1, [new Position(1, 2)], NoPushes);

@@ -38,6 +38,43 @@ public sealed class RetryPolicyTests
         });
     }
 
+    public static TheoryData<string, AccountSignal, Func<Task>> DroppedRequests => new()
+    {
+        { "flag form", AccountSignal.UpdateTutorial, () => Connect.Client.UpdateTutorial(Tutorial.Menu) },
+        { "optional value form", AccountSignal.Load, () => Connect.Client.LoadAccountData(Kelvra.Game.Duskline.Connect.Message.UserInfo.Target.Name) },
+        { "predicate form", AccountSignal.UpdateName, () => Connect.Client.UpdateUserName("Rin") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DroppedRequests))]
+    public void A_connection_dropped_between_the_access_check_and_the_request_is_a_failed_attempt(string form, AccountSignal signal, Func<Task> request)
+    {
+        using var scene = new DevServerScene();
+        scene.SignIn();
+        var checks = 0;
+        // The loop's thread may dispose the client at any moment; here it happens in the worst one.
+        Connect.Client.AccessChecked = () =>
+        {
+            if (++checks == 1)
+            {
+                Clients.Client.Instance?.Dispose();
+            }
+        };
+        scene.Host.Run(async () =>
+        {
+            var call = request();
+            var window = await scene.Shown<MessageWindow>(form + ": failure window");
+            Assert.Equal(AccessScene.ProcessFailedText, window.Message);
+            Assert.False(call.IsCompleted);
+            Assert.Equal(0, scene.Count(DevServerScene.Key(signal)));
+            await scene.Press(window.OK);
+            await scene.Host.Until(() => call.IsCompleted, form + ": second attempt");
+            await call;
+            Assert.Equal(2, checks);
+            Assert.Equal(1, scene.Count(DevServerScene.Key(signal)));
+        });
+    }
+
     public static TheoryData<string, Func<Func<Task<bool>>, Task>, bool, string> Forms => new()
     {
         { "flag, own message", refused => Connect.Client.UntilSucceed(refused, "try again"), true, "try again" },

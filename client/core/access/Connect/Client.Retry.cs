@@ -64,7 +64,7 @@ public static partial class Client
 
     /// <summary>Every attempt first makes sure the client is connected and admitted, then runs <paramref name="value"/>.</summary>
     public static Task ReConnectAndUntilSucceed(Func<Task<bool>> value, bool checkContentsDownload) =>
-        UntilSucceed(ReConnected(value, checkContentsDownload), (string?)null);
+        UntilSucceed(ReConnected(value, checkContentsDownload, false), (string?)null);
 
     /// <summary>As above; each attempt steps a fresh routine from <paramref name="value"/>, made on the client live then.</summary>
     public static Task ReConnectAndUntilSucceed(Func<IEnumerator<bool>> value, bool checkContentsDownload) =>
@@ -72,14 +72,21 @@ public static partial class Client
 
     public static Task<T> ReConnectAndUntilSucceed<T>(Func<Task<T?>> value, bool checkContentsDownload)
         where T : struct =>
-        UntilSucceed(ReConnected(value, checkContentsDownload));
+        UntilSucceed(ReConnected(value, checkContentsDownload, (T?)null));
 
     public static Task<T> ReConnectAndUntilSucceed<T>(Func<IEnumerator<T?>> value, bool checkContentsDownload)
         where T : struct =>
         ReConnectAndUntilSucceed(Stepped(value), checkContentsDownload);
 
-    public static Task<T> ReConnectAndUntilSucceed<T>(Func<Task<T>> value, Func<T, bool> isSuccess, bool checkContentsDownload) =>
-        UntilSucceed(ReConnected(value, checkContentsDownload), isSuccess);
+    public static async Task<T> ReConnectAndUntilSucceed<T>(Func<Task<T>> value, Func<T, bool> isSuccess, bool checkContentsDownload)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        ArgumentNullException.ThrowIfNull(isSuccess);
+        var answer = await UntilSucceed(
+            ReConnected(async () => (Live: true, Value: await value()), checkContentsDownload, (Live: false, Value: default(T)!)),
+            attempt => attempt.Live && isSuccess(attempt.Value));
+        return answer.Value;
+    }
 
     public static Task<T> ReConnectAndUntilSucceed<T>(Func<IEnumerator<T>> value, Func<T, bool> isSuccess, bool checkContentsDownload) =>
         ReConnectAndUntilSucceed(Stepped(value), isSuccess, checkContentsDownload);
@@ -100,13 +107,31 @@ public static partial class Client
         return () => Step(factory());
     }
 
-    private static Func<Task<T>> ReConnected<T>(Func<Task<T>> attempt, bool checkContentsDownload)
+    /// <summary>
+    /// Runs before the request, on the main thread, right after the access check: a seam for tests that drop the
+    /// connection in that gap.
+    /// </summary>
+    internal static Action? AccessChecked { get; set; }
+
+    /// <summary>
+    /// One attempt: the access check, then the request. A connection that dropped in between leaves no live client
+    /// for the request; that is a failed attempt (<paramref name="failed"/>), retried after the player's press.
+    /// </summary>
+    private static Func<Task<T>> ReConnected<T>(Func<Task<T>> attempt, bool checkContentsDownload, T failed)
     {
         ArgumentNullException.ThrowIfNull(attempt);
         return async () =>
         {
             await UntilReConnect(checkContentsDownload);
-            return await attempt();
+            AccessChecked?.Invoke();
+            try
+            {
+                return await attempt();
+            }
+            catch (NoLiveClientException)
+            {
+                return failed;
+            }
         };
     }
 

@@ -13,7 +13,7 @@ public static partial class Client
         EngineRuntime.Reset += () =>
         {
             ResourceServer = null!;
-            ConnectBound = DefaultConnectBound;
+            AccessChecked = null;
         };
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Duskline.Engine;
 using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
@@ -14,15 +13,6 @@ namespace Project.Core.Connect;
 // of a retried request and reacts to the server's answer to the handshake.
 public static partial class Client
 {
-    /// <summary>
-    /// How long a reconnect waits, in real time, for a new or connecting client to be admitted or gone. The wire
-    /// client bounds the connect itself but not the wait for the handshake reply, and frame time cannot bound a
-    /// network wait (a fast frame loop would call a slow but healthy connect a failure).
-    /// </summary>
-    internal static TimeSpan ConnectBound { get; set; } = DefaultConnectBound;
-
-    private static TimeSpan DefaultConnectBound => TimeSpan.FromSeconds(30);
-
     /// <summary>Builds the handshake from the stored account id and the version and starts the wire client on the thread pool.</summary>
     public static void Start() => _ = StartInternal();
 
@@ -159,25 +149,17 @@ public static partial class Client
 
     /// <summary>
     /// Waits until the connection is admitted or gone: for a connection just started, until the client is Connected
-    /// or its main task ended; for one found Connecting, until it left that state. A connection still undecided
-    /// after <see cref="ConnectBound"/> is dropped, so the next attempt starts afresh.
+    /// or its main task ended; for one found Connecting, until it left that state. There is no timer here: the wire
+    /// client bounds each address by its connect time-out and the handshake reply by its inactivity limit, so a slow
+    /// but healthy handshake is waited for and a dead one ends as the client's own disposal.
     /// </summary>
     private static async Task<bool> Settle(Clients.Client? connecting, Task? started)
     {
-        var watch = Stopwatch.StartNew();
         bool Settled() => started is null
             ? !ReferenceEquals(Clients.Client.Instance, connecting) || connecting!.ConnectState != Clients.Client.ConnectStatus.Connecting
             : started.IsCompleted || Clients.Client.Instance is { ConnectState: Clients.Client.ConnectStatus.Connected };
-        await TaskUtil.WaitUntil(() => Settled() || watch.Elapsed > ConnectBound, ApplicationController.Cancel);
-        if (Clients.Client.Instance is { ConnectState: Clients.Client.ConnectStatus.Connected })
-        {
-            return true;
-        }
-        if (!Settled())
-        {
-            DisposeLive();
-        }
-        return false;
+        await TaskUtil.WaitUntil(Settled, ApplicationController.Cancel);
+        return Clients.Client.Instance is { ConnectState: Clients.Client.ConnectStatus.Connected };
     }
 
     /// <summary>

@@ -17,9 +17,11 @@ public static partial class Client
     /// <summary>The platform that the handshake, account creation and the shop's requests name.</summary>
     public const Platform TargetPlatform = Platform.Android;
 
-    /// <summary>The live wire client; a request made while there is none is a programming error, not a failed answer.</summary>
-    private static Clients.Client Live =>
-        Clients.Client.Instance ?? throw new InvalidOperationException("no wire client is live: Connect.Client.Start (or a retried request, which reconnects) must run first");
+    /// <summary>
+    /// The live wire client. Without one a tried-once request fails; a retried request counts the attempt as failed
+    /// (the connection can drop on the loop's thread between the access check and the request).
+    /// </summary>
+    private static Clients.Client Live => Clients.Client.Instance ?? throw new NoLiveClientException();
 
     /// <summary>The stored account id as the server reads it: 32 lower-case hex digits, or absent for a new player.</summary>
     private static string? UserIdText => ApplicationController.UserId?.ToString("n");
@@ -31,5 +33,14 @@ public static partial class Client
         {
             client.Dispose();
         }
+    }
+}
+
+/// <summary>A request found no live wire client: the connection dropped, or was never started.</summary>
+public sealed class NoLiveClientException : InvalidOperationException
+{
+    public NoLiveClientException()
+        : base("no wire client is live: Connect.Client.Start (or a retried request, which reconnects) must run first")
+    {
     }
 }

@@ -29,6 +29,9 @@ public sealed class ResourceServer : IDisposable
     /// <summary>The whole request may take this long; after it the answer counts as not down.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>The longest maintenance answer read: a status and an end time need a few dozen bytes.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
     private readonly Lazy<HttpClient> http;
 
     public ResourceServer(string host, int port = DefaultPort, string? pinnedCertificatePath = null, TimeSpan? timeout = null)
@@ -116,7 +119,7 @@ public sealed class ResourceServer : IDisposable
                     || (certificate is not null && certificate.GetRawCertData().AsSpan().SequenceEqual(pinned)),
             };
         }
-        return new HttpClient(handler) { Timeout = Timeout };
+        return new HttpClient(handler) { Timeout = Timeout, MaxResponseContentBufferSize = MaxAnswerBytes };
     }
 
     /// <summary>The pinned certificate's bytes; a file that cannot be read pins nothing and says so once.</summary>

@@ -6,6 +6,24 @@ namespace Project.Core;
 /// </summary>
 public static class ScreenEntries
 {
+    static ScreenEntries()
+    {
+        // Registered anew by each run's start-up, so a new engine runtime (each test's fresh host) starts with none.
+        Duskline.Engine.EngineRuntime.Reset += () =>
+        {
+            Title = null;
+            Organize = null;
+            Alchemy = null;
+            Menu = null;
+            Option = null;
+            Purchase = null;
+            Pack = null;
+            MenuTutorial = null;
+            BriefingTutorial = null;
+            GameTutorial = null;
+        };
+    }
+
     public static Func<Task>? Title { get; set; }
 
     public static Func<Task>? Organize { get; set; }
@@ -29,5 +47,12 @@ public static class ScreenEntries
     public static Func<ushort, ushort, Task>? GameTutorial { get; set; }
 
     internal static T Require<T>(T? entry, string screen) where T : Delegate =>
-        entry ?? throw new InvalidOperationException($"the {screen} screen has no entry point: set ScreenEntries.{screen} when the client starts");
+        entry ?? throw new MissingScreenEntryException(screen);
+}
+
+/// <summary>A screen switch reached a screen whose entry point was never set (the build lacks that screen).</summary>
+public sealed class MissingScreenEntryException(string screen)
+    : InvalidOperationException($"the {screen} screen has no entry point: set ScreenEntries.{screen} when the client starts")
+{
+    public string Screen { get; } = screen;
 }

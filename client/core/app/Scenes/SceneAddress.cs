@@ -30,6 +30,14 @@ public static class SceneAddress
         OrganizeBase = new OrganizeBaseAddress();
         Pack = new PackAddress();
         Purchase = new PurchaseAddress();
+        // The addresses live for the process; the scenes they remember belong to one engine run.
+        Duskline.Engine.EngineRuntime.Reset += () =>
+        {
+            foreach (var address in All)
+            {
+                address.Instance = null;
+            }
+        };
     }
 
     /// <summary>The twelve addresses in the order they are created.</summary>

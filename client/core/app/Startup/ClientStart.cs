@@ -1,5 +1,7 @@
 using Duskline.Engine;
 using Duskline.Engine.Content;
+using Kelvra.Game.Duskline.Connect;
+using Kelvra.Log;
 
 namespace Project.Core;
 
@@ -26,10 +28,34 @@ public static class ClientStart
         StartScenes.Register();
     }
 
-    /// <summary>Initialises and loads the logo scene, the first scene of every run.</summary>
+    /// <summary>Opens the client's log, initialises and loads the logo scene, the first scene of every run.</summary>
     public static void Run()
     {
+        ClientLog.Install(Application.persistentDataPath);
+        ReportSettings();
         Initialize();
         SceneManager.LoadSceneAsync((int)Scene.Logo);
+    }
+
+    /// <summary>
+    /// Says once, naming the key, what settings.json lacks for the connection: without the pass phrase every
+    /// handshake fails, and the player would only see the connect-failed window.
+    /// </summary>
+    public static void ReportSettings()
+    {
+        WireSettings settings;
+        try
+        {
+            settings = WireSettings.Current;
+        }
+        catch (InvalidDataException e)
+        {
+            Logger.Error(e.Message);
+            return;
+        }
+        if (string.IsNullOrEmpty(settings.PassPhrase))
+        {
+            Logger.Error($"No handshake pass phrase is configured: set \"{WireSettings.PassPhraseKey}\" in {WireSettings.FileName} next to the executable; until then every handshake fails");
+        }
     }
 }

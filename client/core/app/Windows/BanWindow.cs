@@ -45,10 +45,12 @@ public partial class BanWindow : MessageWindowBase
         {
             client.Dispose();
         }
-        var end = ban.ResurgenceUtc;
+        // The connection is gone already: nothing below may fail, or no window comes and nothing quits. An end the
+        // record cannot give counts as no end.
+        var endText = EndUtc(ban) is { } utc ? LocalEnd(utc, TimeZoneInfo.Local) : null;
         var reason = Reason(ban.Reasons);
         var loads = new List<Task> { Texts.Ban.Load(), Texts.Contact.Load(), reason.Load() };
-        if (end is null)
+        if (endText is null)
         {
             loads.Add(Texts.Ban.LifeImprisonment.Load());
         }
@@ -56,7 +58,7 @@ public partial class BanWindow : MessageWindowBase
 
         var window = await WindowUtil.CreateAsync<BanWindow>();
         var ticket = ban.Id.ToString("D");
-        window.Message = Format(Texts.Ban.Text, reason.Text(), end, Texts.Ban.LifeImprisonment.Text, ticket, TimeZoneInfo.Local);
+        window.Message = Format(Texts.Ban.Text, reason.Text(), endText ?? Texts.Ban.LifeImprisonment.Text ?? ResourceController.Missing, ticket);
         window.AfterPressOff = false;
         // The support button gives the pointer back after its press, so OK can still be pressed.
         window.Support.Button.AfterPressOff = true;
@@ -72,16 +74,35 @@ public partial class BanWindow : MessageWindowBase
     }
 
     /// <summary>
-    /// The message: the reason, the end in <paramref name="zone"/> (or the life-long wording when there is none)
-    /// and the ticket id, put into the "Local/Ban" format.
+    /// The message: the reason, the end in <paramref name="zone"/> (or the life-long wording when there is none) and
+    /// the ticket id, put into the "Local/Ban" format.
     /// </summary>
-    internal static string Format(string? format, string? reason, DateTime? endUtc, string? lifeImprisonment, string ticket, TimeZoneInfo zone)
+    internal static string Format(string? format, string? reason, DateTime? endUtc, string? lifeImprisonment, string ticket, TimeZoneInfo zone) =>
+        Format(format, reason, endUtc is { } utc ? LocalEnd(utc, zone) : lifeImprisonment ?? ResourceController.Missing, ticket);
+
+    /// <summary>The "Local/Ban" format filled in; a format that does not fit its three values is shown as it stands.</summary>
+    internal static string Format(string? format, string? reason, string end, string ticket)
     {
-        var endText = endUtc is { } utc
-            ? TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), zone).ToString(EndFormat, CultureInfo.InvariantCulture)
-            : lifeImprisonment ?? ResourceController.Missing;
-        return string.Format(CultureInfo.InvariantCulture, format ?? ResourceController.Missing, reason ?? ResourceController.Missing, endText, ticket);
+        var text = format ?? ResourceController.Missing;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, reason ?? ResourceController.Missing, end, ticket);
+        }
+        catch (FormatException)
+        {
+            return text;
+        }
     }
+
+    /// <summary>The end of the suspension, or absent when there is none or its ticks lie outside the calendar.</summary>
+    internal static DateTime? EndUtc(Ban ban) =>
+        ban._ResurgenceUtc is { } ticks && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
+            ? new DateTime(ticks, DateTimeKind.Utc)
+            : null;
+
+    /// <summary>The end in the device's time zone as "yyyy-MM-dd HH:mm" (the conversion keeps to the calendar's ends).</summary>
+    private static string LocalEnd(DateTime utc, TimeZoneInfo zone) =>
+        TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), zone).ToString(EndFormat, CultureInfo.InvariantCulture);
 
     public override void Close()
     {

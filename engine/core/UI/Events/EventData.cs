@@ -16,10 +16,22 @@ public class BaseEventData(EventSystem? eventSystem)
     public GameObject? selectedObject => eventSystem?.currentSelectedGameObject;
 }
 
-/// <summary>The topmost graphic under a pointer.</summary>
+/// <summary>The topmost graphic, or the nearest world collider, under a pointer.</summary>
 public readonly record struct RaycastResult(GameObject? gameObject, Graphic? graphic, Vector2 screenPosition, int sortingOrder)
 {
     public bool isValid => gameObject is not null;
+
+    /// <summary>The world collider hit (no graphic then).</summary>
+    public Collider? collider { get; init; }
+
+    /// <summary>The camera whose view the collider was hit through.</summary>
+    public Camera? camera { get; init; }
+
+    /// <summary>Where the collider was hit, in world space.</summary>
+    public Vector3 worldPosition { get; init; }
+
+    /// <summary>How far in front of the camera the collider was hit.</summary>
+    public float distance { get; init; }
 }
 
 /// <summary>
@@ -82,6 +94,12 @@ public class PointerEventData(EventSystem? eventSystem) : BaseEventData(eventSys
     public bool eligibleForClick { get; set; }
 
     public bool dragging { get; set; }
+
+    /// <summary>Unscaled time of the press that is held now.</summary>
+    public float pressTime { get; set; }
+
+    /// <summary>The held press already raised its long press (and so gives no click).</summary>
+    public bool longPressed { get; set; }
 
     /// <summary>Drags begin only once the pointer moved the event system's drag threshold.</summary>
     public bool useDragThreshold { get; set; } = true;

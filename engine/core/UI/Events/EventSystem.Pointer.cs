@@ -92,6 +92,8 @@ public sealed partial class EventSystem
             data.dragging = false;
             data.useDragThreshold = true;
             data.pressPosition = data.position;
+            data.pressTime = Time.unscaledTime;
+            data.longPressed = false;
             data.pointerPressRaycast = data.pointerCurrentRaycast;
             DeselectIfSelectionChanged(over, data);
 
@@ -131,8 +133,25 @@ public sealed partial class EventSystem
         }
     }
 
+    /// <summary>A press held past the long-press time, not dragged and not yet released, raises its long press once.</summary>
+    private void ProcessLongPress(PointerEventData data)
+    {
+        if (data.rawPointerPress is not { } pressed || data.longPressed || data.dragging || !data.eligibleForClick
+            || Time.unscaledTime - data.pressTime < longPressSeconds)
+        {
+            return;
+        }
+        data.longPressed = true;
+        if (ExecuteEvents.ExecuteHierarchy(pressed, data, ExecuteEvents.longPressHandler) is not null)
+        {
+            // The long press was taken: the release that ends it is no click.
+            data.eligibleForClick = false;
+        }
+    }
+
     private void ProcessDrag(PointerEventData data)
     {
+        ProcessLongPress(data);
         if (data.pointerDrag is null)
         {
             return;

@@ -67,12 +67,25 @@ public sealed partial class EventSystem : Component
         }
     }
 
-    /// <summary>The topmost pointer target at a UI-space point, or an empty result.</summary>
+    /// <summary>
+    /// The topmost pointer target at a UI-space point, or an empty result: canvases from the top down, and between
+    /// them each camera's world (the collider nearest that camera), right below the canvases of its depth.
+    /// </summary>
     public RaycastResult Raycast(Vector2 position)
     {
         var canvases = CanvasWalker.SortRoots(canvasScratch);
+        var cameras = SortedCameras();
+        var next = cameras.Count - 1;
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
+            var order = canvases[i].RenderOrder;
+            for (; next >= 0 && cameras[next].WorldRenderOrder > order; next--)
+            {
+                if (WorldHit(cameras[next], position) is { isValid: true } world)
+                {
+                    return world;
+                }
+            }
             var graphics = CanvasWalker.Graphics(canvases[i], graphicScratch);
             for (var j = graphics.Count - 1; j >= 0; j--)
             {
@@ -83,7 +96,53 @@ public sealed partial class EventSystem : Component
                 }
             }
         }
+        for (; next >= 0; next--)
+        {
+            if (WorldHit(cameras[next], position) is { isValid: true } world)
+            {
+                return world;
+            }
+        }
         return default;
+    }
+
+    /// <summary>Enabled cameras by the order they draw in (lowest first), kept in a reused list.</summary>
+    private List<Camera> SortedCameras()
+    {
+        cameraScratch.Clear();
+        var all = EngineRuntime.Current.UI.Cameras;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.isActiveAndEnabled)
+            {
+                continue;
+            }
+            // Insertion keeps creation order among equal depths; there are only a few cameras.
+            var at = cameraScratch.Count;
+            while (at > 0 && cameraScratch[at - 1].WorldRenderOrder > c.WorldRenderOrder)
+            {
+                at--;
+            }
+            cameraScratch.Insert(at, c);
+        }
+        return cameraScratch;
+    }
+
+    private static RaycastResult WorldHit(Camera camera, Vector2 position)
+    {
+        if (!camera.RaycastWorld(position, out var hit))
+        {
+            return default;
+        }
+        var c = hit.collider!;
+        return new RaycastResult(c.gameObject, null, position, 0)
+        {
+            collider = c,
+            camera = camera,
+            worldPosition = hit.point,
+            distance = hit.distance,
+        };
     }
 
     /// <summary>Every pointer target at a UI-space point, topmost first.</summary>
@@ -106,10 +165,23 @@ public sealed partial class EventSystem : Component
     }
 
     /// <summary>Whether the mouse (or a finger) is over a pointer target now.</summary>
-    public bool IsPointerOverGameObject() =>
-        pointers.Values.Any(p => p.pointerCurrentRaycast.isValid);
+    public bool IsPointerOverGameObject()
+    {
+        foreach (var p in pointers.Values)
+        {
+            if (p.pointerCurrentRaycast.isValid)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private readonly List<Canvas> canvasScratch = [];
+    private readonly List<Camera> cameraScratch = [];
+
+    /// <summary>Unscaled seconds a press must be held still before its long press.</summary>
+    public float longPressSeconds { get; set; } = 0.5f;
     private readonly List<Graphic> graphicScratch = [];
 
     protected override void OnEnable()

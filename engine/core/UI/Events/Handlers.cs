@@ -30,6 +30,15 @@ public interface IPointerClickHandler : IEventSystemHandler
 }
 
 /// <summary>A press landed on an object that takes drags; the drag may follow once the pointer moves.</summary>
+/// <summary>
+/// A press held still on the object for the event system's long-press time. When a handler takes it, the release
+/// that follows gives no click; a drag that begins first cancels it.
+/// </summary>
+public interface ILongPressHandler : IEventSystemHandler
+{
+    void OnLongPress(PointerEventData eventData);
+}
+
 public interface IInitializePotentialDragHandler : IEventSystemHandler
 {
     void OnInitializePotentialDrag(PointerEventData eventData);
