@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Duskline.Client.Tests.Cards;
+using Duskline.Cards.Testing;
 using Duskline.Engine.UI;
 using Kelvra.Game.Duskline.Core.Master.Character;
 using Kelvra.Game.Duskline.Core.Master.Skill;

@@ -1,7 +1,7 @@
-using Duskline.Client.Tests.Cards;
+using Duskline.Cards.Testing;
 using Kelvra.Game.Duskline.Core.Master.Character;
 using Project.UI.Character;
-using static Duskline.Client.Tests.Cards.CharacterScene;
+using static Duskline.Cards.Testing.CharacterScene;
 using Data = Project.UI.Character.SortController.Data;
 using Job = Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData.JobType;
 using SortType = Project.UI.Character.SortController.Data.SortType;

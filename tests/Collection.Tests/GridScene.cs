@@ -1,9 +1,9 @@
-using Duskline.Client.Tests.Cards;
+using Duskline.Cards.Testing;
 using Kelvra.Game.Duskline.Core.Master.Character;
 using Kelvra.Game.Duskline.Core.Master.Skill;
 using Project.OrganizeBase;
 using Project.UI.Character;
-using static Duskline.Client.Tests.Cards.CharacterScene;
+using static Duskline.Cards.Testing.CharacterScene;
 
 namespace Duskline.Collection.Tests;
 

@@ -14,7 +14,7 @@ using Project.UI.Window;
 using Util.Input;
 using Util.UI.Windows;
 
-namespace Duskline.Client.Tests.Cards;
+namespace Duskline.Cards.Testing;
 
 /// <summary>
 /// A headless engine with a small master table of characters (and skills) and a content store held in memory that

@@ -1,6 +1,7 @@
+using Duskline.Cards.Testing;
 using Kelvra.Game.Duskline.Connect.Message;
 using Project.UI.Team;
-using static Duskline.Client.Tests.Cards.CharacterScene;
+using static Duskline.Cards.Testing.CharacterScene;
 using Job = Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData.JobType;
 
 namespace Duskline.Client.Tests.Cards;
