@@ -32,6 +32,7 @@ public sealed class GridScene : IDisposable
     public GridScene()
     {
         Scene = new CharacterScene(Records, Skills);
+        Scene.OpenWindows();
     }
 
     public CharacterScene Scene { get; }

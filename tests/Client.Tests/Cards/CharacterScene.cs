@@ -49,12 +49,15 @@ public sealed class CharacterScene : IDisposable
         Gate.AllEnabled = true;
         Screen = new GameObject("Screen", null, new RectTransform());
         Screen.AddComponent(new Canvas());
-        Windows = WindowManager.CreateInScene();
-        LobbyWindowTemplates.AddTo(Windows.Templates);
     }
 
-    /// <summary>The window manager, with the shared game windows (the skill detail window among them).</summary>
-    public WindowManager Windows { get; }
+    /// <summary>Brings up a window manager with the shared game windows (the skill detail window among them); a test that makes its own leaves this out.</summary>
+    public WindowManager OpenWindows()
+    {
+        var windows = WindowManager.CreateInScene();
+        LobbyWindowTemplates.AddTo(windows.Templates);
+        return windows;
+    }
 
     public InputUtil Gate { get; }
 
