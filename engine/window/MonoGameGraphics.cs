@@ -23,6 +23,7 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     private Texture2D? meshTexture;
     private bool meshMode;
     private bool scissored;
+    private RenderTargetBinding[] previousTargets = [];
 
     public MonoGameGraphics(GraphicsDevice device)
     {
@@ -52,7 +53,13 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     public void RenderTo(IRenderTarget target, Action<IDrawContext> draw)
     {
         var rt = ((GpuRenderTarget)target).Target;
-        var previous = device.GetRenderTargets(); // MonoGame hands out a new array; captures are rare
+        // Into a reused array: the array-returning form allocates on every call.
+        var bound = device.RenderTargetCount;
+        if (previousTargets.Length < bound)
+        {
+            previousTargets = new RenderTargetBinding[bound];
+        }
+        device.GetRenderTargets(previousTargets);
         device.SetRenderTarget(rt);
         device.Clear(XnaColor.Transparent);
         BeginBatch(false);
@@ -64,7 +71,14 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         finally
         {
             EndBatch();
-            device.SetRenderTargets(previous);
+            if (bound == 0)
+            {
+                device.SetRenderTarget(null);
+            }
+            else
+            {
+                device.SetRenderTargets(previousTargets[..bound]);
+            }
         }
     }
 
