@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Captures the shared game windows (skill detail, reward, rank result, matching, wait, countdown) from the window host
+# Captures the shared game windows (skill detail, reward, rank result, pack result, matching, wait, countdown) from the window host
 # over the built content, in English and Japanese: one PNG each, KIND-LANG.png, in the folder given (default
 # /tmp/duskline-game-window-shots). KINDS="skill rank" and LANGS="ja" pick fewer. Builds the content first; runs under
 # its own Xvfb when there is no display; installs ImageMagick (for import) when it is missing.
@@ -29,7 +29,7 @@ if [ -z "${DISPLAY:-}" ]; then
   export DISPLAY=":$(head -n1 "$displayfile")"
 fi
 
-for kind in ${KINDS:-skill reward rank matching block countdown}; do
+for kind in ${KINDS:-skill reward rank pack matching block countdown}; do
   for lang in ${LANGS:-en ja}; do
     ready=$(mktemp -u)
     dotnet samples/GameWindowShots/bin/Debug/net10.0/Duskline.GameWindowShots.dll content/out "$kind" "$lang" "$ready" &

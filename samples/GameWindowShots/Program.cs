@@ -17,7 +17,7 @@ namespace Duskline.GameWindowShots;
 /// <summary>
 /// Opens one shared game window over the built content, in English or Japanese, over a plain screen.
 /// Usage: Duskline.GameWindowShots CONTENT-FOLDER KIND en|ja READY-FILE, KIND one of skill, reward, rank, matching,
-/// block, countdown (and pack once the pack result window exists); the ready file is written once the window has
+/// block, countdown, pack; the ready file is written once the window has
 /// been drawn, so a script can capture the screen then.
 /// </summary>
 internal static class Program
@@ -73,6 +73,7 @@ internal static class Program
                 ResourceController.Skill.Localize.Description.LoadDatas(bundles),
                 ResourceController.Character.Localize.Name.LoadDatas(bundles),
                 ResourceController.Rank.Localize.Name.LoadDatas(bundles),
+                ResourceController.Pack.Localize.Name.LoadDatas(bundles),
                 SkillDetailWindow.LoadText(),
                 RemunerationWindow.LoadText(),
                 RankResultWindow.LoadText(),
@@ -94,6 +95,13 @@ internal static class Program
                     break;
                 case "rank":
                     RankResultWindow.Create(new Remuneration(null, null, 3, 57), 2, null);
+                    break;
+                case "pack":
+                    ResourceController.Character.Sprites.Load([1, 5, 11]);
+                    var pack = await manager.Create<PackResultWindow>();
+                    pack!.Initialize(13, 52, 115);
+                    pack.Message = ResourceController.Pack.Localize.Name.Value(1);
+                    await Frames.Delay(600);
                     break;
                 case "matching":
                     _ = await manager.Create<MatchingWindow>();

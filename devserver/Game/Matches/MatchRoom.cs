@@ -264,6 +264,10 @@ internal sealed class MatchRoom
         }
         seat.Send(Reply.Signaled((byte)signal, new UpdateVisibility.Responce(outcome.Success, [.. outcome.Records[seat.Side]], ap, HaveTime)));
         var other = seats[1 - seat.Side];
+        foreach (var s in seats)
+        {
+            (s as ComputerSeat)?.Brain.Observe(outcome.Records[s.Side]);
+        }
         if (outcome.End is not null)
         {
             Finish(outcome, seat);
@@ -289,6 +293,10 @@ internal sealed class MatchRoom
         var s = state!;
         foreach (var seat in seats)
         {
+            if (seat is ComputerSeat c && outcome.TurnStartRecords[seat.Side] is { } told)
+            {
+                c.Brain.Observe([told]);
+            }
             seat.Send(Reply.Signaled((byte)BattleValueSignal.TurnStart, new TurnStart(s.Turn, s.IsTop, s.ActingSide == seat.Side, HaveTime, outcome.TurnStartRecords[seat.Side])));
         }
         _ = HalfClockAsync(half);
@@ -353,7 +361,7 @@ internal sealed class MatchRoom
                 {
                     return;
                 }
-                var choice = seat.Brain.Choose(state, seat.Side, computerActs);
+                var choice = seat.Brain.Choose(state.KnowledgeOf(seat.Side), computerActs);
                 if (choice is not { } act)
                 {
                     AfterHalf(state.EndHalf(seat.Side, timedOut: false));

@@ -13,62 +13,48 @@ public readonly record struct Candidate(bool IsMove, MoveAct Move, SkillAct Skil
 
     public ushort SkillId => IsMove ? Move.SkillId : Skill.SkillId;
 
+    public Position From => IsMove ? Move.From : Skill.From;
+
     public Position Aim => IsMove ? Move.Route![^1] : Skill.TargetPos;
 }
 
 /// <summary>
-/// The acts a side may try, found from what that side knows: its own pieces, the pieces it was told it sees,
-/// the board and its action points, with the checks the client makes (costs, ranges, target flags, free ground
-/// for building, routes past base camps it knows). A hidden piece can still make one fail or be found by it, as
-/// it would for a player.
+/// The acts a side may try, found from what it knows (<see cref="SideKnowledge"/>) with the checks the client
+/// makes: costs, ranges, target flags, free ground for building, routes past the base camps it knows. A hidden
+/// piece can still make one fail or be found by it, as it would for a player.
 /// </summary>
 public static class LegalActs
 {
-    public static List<Candidate> For(MatchState match, int side)
+    public static List<Candidate> For(SideKnowledge k)
     {
         var list = new List<Candidate>();
-        if (!match.Begun || match.End is not null || match.ActingSide != side)
+        if (!k.Acting)
         {
             return list;
         }
-        var seen = Seen(match, side);
-        foreach (var actor in match.Characters(side))
+        foreach (var actor in k.OwnCharacters)
         {
-            if (!actor.Alive)
+            if (!SideKnowledge.Standing(actor))
             {
                 continue;
             }
-            foreach (var skillId in actor.Skills)
+            foreach (var skillId in k.SkillsOf(actor))
             {
-                if (match.Data.Skills.TryGetValue(skillId, out var skill))
+                if (k.Data.Skills.TryGetValue(skillId, out var skill))
                 {
-                    Add(list, match, side, actor, skill, seen);
+                    Add(list, k, actor, skill);
                 }
             }
         }
         return list;
     }
 
-    /// <summary>The other pieces the side was told are in its sight, as it was told of them.</summary>
-    public static List<ObjectDTO> Seen(MatchState match, int side)
+    private static void Add(List<Candidate> list, SideKnowledge k, ObjectDTO actor, SkillData skill)
     {
-        var list = new List<ObjectDTO>();
-        foreach (var (_, (visible, dto)) in match.View(side).Told)
-        {
-            if (visible && !dto.IsMyTeam)
-            {
-                list.Add(dto);
-            }
-        }
-        return list;
-    }
-
-    private static void Add(List<Candidate> list, MatchState match, int side, Piece actor, SkillData skill, List<ObjectDTO> seen)
-    {
-        var board = match.Board;
+        var board = k.Board;
         if (skill.IsMove)
         {
-            var reach = Reach(match.AP, actor, skill);
+            var reach = Reach(k.AP, actor.NowHP, actor.NowStamina, skill);
             foreach (var cell in board.AllCells())
             {
                 var d = CoreMath.Distance(actor.Pos, cell);
@@ -77,15 +63,14 @@ public static class LegalActs
                     continue;
                 }
                 var route = CoreMath.Route(actor.Pos, cell)!;
-                if (route.Any(c => KnownCampAt(match, side, seen, c)))
+                if (!route.Any(c => KnownCampAt(k, c)))
                 {
-                    continue;
+                    list.Add(new Candidate(true, new MoveAct(actor.CreateId, actor.Pos, skill.Id, route), default));
                 }
-                list.Add(new Candidate(true, new MoveAct(actor.Id, actor.Pos, skill.Id, route), default));
             }
             return;
         }
-        if (!MatchState.CanPay(match.AP, actor.HP, actor.Stamina, skill.APCost, skill.HPCost, skill.StaminaCost))
+        if (!MatchState.CanPay(k.AP, actor.NowHP, actor.NowStamina, skill.APCost, skill.HPCost, skill.StaminaCost))
         {
             return;
         }
@@ -94,34 +79,35 @@ public static class LegalActs
         {
             if (skill.Length.InRange(CoreMath.Distance(actor.Pos, pos)))
             {
-                list.Add(new Candidate(false, default, new SkillAct(actor.Id, actor.Pos, skill.Id, id, pos)));
+                list.Add(new Candidate(false, default, new SkillAct(actor.CreateId, actor.Pos, skill.Id, id, pos)));
             }
         }
         if (flags.HasFlag(Target.Self))
         {
-            Aim(actor.Id, actor.Pos);
+            Aim(actor.CreateId, actor.Pos);
         }
-        foreach (var own in match.Pieces)
+        foreach (var own in k.Own)
         {
-            if (own.Side != side || own == actor || !own.Alive || !flags.HasFlag(Target.Ally))
+            if (own.CreateId == actor.CreateId || !SideKnowledge.Standing(own))
             {
                 continue;
             }
-            if ((own.IsCharacter && flags.HasFlag(Target.Character)) || (own.IsBaseCamp && flags.HasFlag(Target.BaseCamp)))
+            var ally = flags.HasFlag(Target.Ally)
+                && ((own.Type == ObjectDTO.ObjectType.Character && flags.HasFlag(Target.Character)) || (own.Type == ObjectDTO.ObjectType.BaseCamp && flags.HasFlag(Target.BaseCamp)));
+            if (ally || (own.Type == ObjectDTO.ObjectType.Object && flags.HasFlag(Target.ObjectExcludeBaseCamp)))
             {
-                Aim(own.Id, own.Pos);
+                Aim(own.CreateId, own.Pos);
             }
         }
-        foreach (var dto in seen)
+        foreach (var dto in k.Seen)
         {
-            if (dto.NowHP == 0 || (dto.Type == ObjectDTO.ObjectType.Character && dto.NowStamina == 0))
+            if (!SideKnowledge.Standing(dto))
             {
                 continue;
             }
-            var isObject = dto.Type == ObjectDTO.ObjectType.Object;
-            var enemyOk = flags.HasFlag(Target.Enemy)
+            var enemy = flags.HasFlag(Target.Enemy)
                 && ((dto.Type == ObjectDTO.ObjectType.Character && flags.HasFlag(Target.Character)) || (dto.Type == ObjectDTO.ObjectType.BaseCamp && flags.HasFlag(Target.BaseCamp)));
-            if (enemyOk || (isObject && flags.HasFlag(Target.ObjectExcludeBaseCamp)))
+            if (enemy || (dto.Type == ObjectDTO.ObjectType.Object && flags.HasFlag(Target.ObjectExcludeBaseCamp)))
             {
                 Aim(dto.CreateId, dto.Pos);
             }
@@ -131,17 +117,16 @@ public static class LegalActs
             var craft = (skill.Type & SkillData.SkillType.Craft) != 0;
             foreach (var cell in board.AllCells())
             {
-                if (craft && KnownBlockerAt(match, side, seen, cell))
+                if (!craft || !KnownBlockerAt(k, cell))
                 {
-                    continue;
+                    Aim(board.CellId(cell), cell);
                 }
-                Aim(board.CellId(cell), cell);
             }
         }
     }
 
     /// <summary>How many cells a move skill can pay for while keeping one hit point and one stamina.</summary>
-    public static int Reach(int ap, Piece actor, SkillData skill)
+    public static int Reach(int ap, int hp, int stamina, SkillData skill)
     {
         var reach = 255;
         if (skill.APCost > 0)
@@ -150,18 +135,19 @@ public static class LegalActs
         }
         if (skill.HPCost > 0)
         {
-            reach = Math.Min(reach, (actor.HP - 1) / skill.HPCost);
+            reach = Math.Min(reach, (hp - 1) / skill.HPCost);
         }
         if (skill.StaminaCost > 0)
         {
-            reach = Math.Min(reach, (actor.Stamina - 1) / skill.StaminaCost);
+            reach = Math.Min(reach, (stamina - 1) / skill.StaminaCost);
         }
         return reach;
     }
 
-    private static bool KnownCampAt(MatchState match, int side, List<ObjectDTO> seen, Position cell) =>
-        match.BaseCamp(side).Pos == cell || seen.Any(d => d.Type == ObjectDTO.ObjectType.BaseCamp && d.NowHP > 0 && d.Pos == cell);
+    private static bool KnownCampAt(SideKnowledge k, Position cell) =>
+        k.OwnCampCell == cell || k.Seen.Any(d => d.Type == ObjectDTO.ObjectType.BaseCamp && d.NowHP > 0 && d.Pos == cell);
 
-    private static bool KnownBlockerAt(MatchState match, int side, List<ObjectDTO> seen, Position cell) =>
-        KnownCampAt(match, side, seen, cell) || seen.Any(d => d.Type == ObjectDTO.ObjectType.Object && d.NowHP > 0 && d.NowStamina > 0 && d.Pos == cell);
+    private static bool KnownBlockerAt(SideKnowledge k, Position cell) =>
+        KnownCampAt(k, cell)
+        || k.Seen.Concat(k.Own).Any(d => d.Type == ObjectDTO.ObjectType.Object && SideKnowledge.Standing(d) && d.Pos == cell);
 }

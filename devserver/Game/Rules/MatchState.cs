@@ -80,6 +80,9 @@ public sealed partial class MatchState
 
     public SideView View(int side) => views[side];
 
+    /// <summary>What <paramref name="side"/> may know of the match now.</summary>
+    public SideKnowledge KnowledgeOf(int side) => new(this, side);
+
     public Piece? Find(Guid id)
     {
         foreach (var p in pieces)

@@ -78,16 +78,19 @@ public sealed class Piece
     /// A stat with its enabled buffs: the sum of their adds and the product of their factors, floor(multi × (base +
     /// add)) and never below 0; the same rule the match screen uses to show it.
     /// </summary>
-    public int Buffed(byte baseValue, SkillData.Buff stat)
+    public int Buffed(byte baseValue, SkillData.Buff stat) => Stat(baseValue, stat, Buffs.Select(h => h.Buff));
+
+    /// <summary>The stat rule over any set of buffs (a piece's own, or those a side was told of).</summary>
+    public static int Stat(byte baseValue, SkillData.Buff stat, IEnumerable<BuffTimeBase> buffs)
     {
         var add = 0;
         var multi = 1f;
-        foreach (var held in Buffs)
+        foreach (var buff in buffs)
         {
-            if (held.Buff.Enabled && (held.Buff.Buff & stat) != 0)
+            if (buff.Enabled && (buff.Buff & stat) != 0)
             {
-                add += held.Buff.Add;
-                multi *= held.Buff.Multi;
+                add += buff.Add;
+                multi *= buff.Multi;
             }
         }
         if (add == 0 && multi == 1f)

@@ -100,6 +100,31 @@ public sealed class PracticeMatchTests : DevServerFixture
     }
 
     [Fact]
+    public async Task The_computer_plays_its_halves_and_the_player_is_told_of_its_acts_as_notifications()
+    {
+        Server.Game.Matches.Rules = new MatchRules { TurnLimit = 10 };
+        var (player, first) = await StartAsync(NPCSignal.Gathering, side: 1, level: 2);
+        Assert.False(first.YourTurn);
+
+        // The player only ends its halves; the computer marches on its base camp and fights what it finds.
+        var seen = 0;
+        while (!player.Pushes.OfType<GameSet>().Any())
+        {
+            await Poll.Until(() => player.Pushes.Skip(seen).Any(p => p is GameSet || (p is TurnStart t && t.YourTurn)), "the player's half or the end");
+            var next = player.Pushes.Select((p, i) => (p, i)).Skip(seen).First(x => x.p is GameSet || (x.p is TurnStart t && t.YourTurn));
+            seen = next.i + 1;
+            if (next.p is TurnStart start)
+            {
+                Assert.True(await Routine.RunAsync(player.Client.TurnEnd(player.UserId, start.Turn, start.IsTop, player.Responce)));
+            }
+        }
+
+        var notices = player.Pushes.OfType<UpdateVisibility.Notification>().SelectMany(n => n.Visibility!).ToList();
+        Assert.Contains(notices, n => n.Active != Guid.Empty && n.SkillId != 0);
+        Assert.Empty(player.Probe.Errors);
+    }
+
+    [Fact]
     public async Task A_player_who_leaves_mid_match_loses_it_by_disconnection()
     {
         var (player, _) = await StartAsync(NPCSignal.Scarecrow, side: 1);
@@ -181,14 +206,14 @@ public sealed class PracticeMatchTests : DevServerFixture
     }
 
     /// <summary>A seeded account in a practice match that has begun; the player takes <paramref name="side"/>.</summary>
-    private async Task<(MatchPlayer Player, TurnStart First)> StartAsync(NPCSignal npc, int side)
+    private async Task<(MatchPlayer Player, TurnStart First)> StartAsync(NPCSignal npc, int side, byte level = 0)
     {
         var matches = Server.Game.Matches;
         matches.ComputerDelay = matches.ComputerDelay == TimeSpan.FromMilliseconds(600) ? TimeSpan.Zero : matches.ComputerDelay;
         matches.PracticePlayerSide = side;
         matches.NextSeed = () => 11;
         var player = await PlayerAsync();
-        var briefing = await Routine.RunAsync(player.Client.StartPractice(npc, 0, 0, player.OnBriefing, player.OnGameInfo));
+        var briefing = await Routine.RunAsync(player.Client.StartPractice(npc, level, 0, player.OnBriefing, player.OnGameInfo));
         Assert.Equal((14, 24), (briefing!.Value.Character1, briefing.Value.Character2));
         Assert.Equal(matches.BriefingTime.TotalMilliseconds, briefing.Value.HaveTime);
         await Poll.Until(() => player.Briefing.Count == 1, "the computer's submit");
