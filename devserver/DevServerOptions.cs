@@ -43,6 +43,14 @@ public sealed record DevServerOptions
     /// <summary>The pass phrase file; by default "passphrase" in <see cref="DataDirectory"/>.</summary>
     public string? PassPhrasePath { get; init; }
 
+    /// <summary>
+    /// The key the desktop store signs receipts with (tests). When null it is read from "store-receipt.key" in
+    /// <see cref="DataDirectory"/>, made on first start; the client gets it through its settings file only.
+    /// </summary>
+    public byte[]? StoreReceiptKey { get; init; }
+
+    public string StoreKeyFile => Path.Combine(DataDirectory, "store-receipt.key");
+
     /// <summary>Starts in maintenance: handshakes get Maintenance and the status says so.</summary>
     public bool Maintenance { get; init; }
 
@@ -60,6 +68,30 @@ public sealed record DevServerOptions
 
     /// <summary>Idle limit of a game session: longer than the client's own limit while it purchases.</summary>
     public TimeSpan SessionIdleLimit { get; init; } = TimeSpan.FromMilliseconds(Config.PurchaseTimeout) + TimeSpan.FromMinutes(1);
+
+    /// <summary>How long a connection may take from its accept to the end of its handshake frame.</summary>
+    public TimeSpan HandShakeLimit { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>How long a request frame may take from its first byte to its last: a stalled body ends the session.</summary>
+    public TimeSpan FrameLimit { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>How long one reply or push may wait for the client to read: a peer that never reads ends its session.</summary>
+    public TimeSpan SendLimit { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// The kernel send buffer of a game session. Replies and pushes are small; a fixed buffer keeps a peer that
+    /// never reads from pinning megabytes (what loopback's automatic sizing grants) before the send limit runs.
+    /// </summary>
+    public int SessionSendBufferBytes { get; init; } = 64 * 1024;
+
+    /// <summary>Handshakes between accept and reply; connections beyond are refused before their salt is read.</summary>
+    public int MaxHandShakesInFlight { get; init; } = 64;
+
+    /// <summary>Sessions not bound to an account (handshakes, new players); connections beyond are refused.</summary>
+    public int MaxUnauthenticatedSessions { get; init; } = 128;
+
+    /// <summary>New connections accepted from one address per second (a second's worth may come at once).</summary>
+    public int NewConnectionsPerSecond { get; init; } = 100;
 
     public string Database => DatabasePath ?? Path.Combine(DataDirectory, "accounts.db");
 
@@ -87,7 +119,7 @@ public sealed record DevServerOptions
           --game-port N             game server port (5222)
           --maintenance-port N      HTTPS maintenance status port (42658)
           --content-port N          HTTP content port (42659)
-          --data-dir PATH           database, certificate and pass phrase folder (~/.local/share/duskline-devserver)
+          --data-dir PATH           database, certificate, pass phrase and store key folder (~/.local/share/duskline-devserver)
           --database PATH           SQLite database (DATA-DIR/accounts.db)
           --content-dir PATH        built content folder to serve over HTTP (none)
           --pass-phrase-file PATH   handshake pass phrase file, created on first start (DATA-DIR/passphrase)
@@ -95,7 +127,7 @@ public sealed record DevServerOptions
           --maintenance-end TIME    announced end of the maintenance, e.g. 2026-12-27T09:00
           --access RESULT           answer every handshake with RESULT (Failed, NotFound, DuplicateLogin, Ban, VersionFailed, Maintenance, Success)
           --required-version TEXT   answer VersionFailed to every other client version
-          --client-settings PATH    merge this server's address, pass phrase and certificate into a client settings.json
+          --client-settings PATH    merge this server's address, pass phrase, certificate and store key into a client settings.json
         Ports may be 0 for a free port each.
         """;
 

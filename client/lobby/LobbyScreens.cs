@@ -9,5 +9,6 @@ public static class LobbyScreens
     /// <summary>Sets the <see cref="Core.ScreenEntries"/> of the lobby (menu and the tutorials) once they exist.</summary>
     public static void Register()
     {
+        Core.ClientWindowTemplates.AddRoom(UI.Window.LobbyRoomWindows.AddTo);
     }
 }

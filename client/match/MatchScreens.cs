@@ -1,13 +1,13 @@
+using Project.Game;
+
 namespace Project.Match;
 
 /// <summary>
-/// The match room's start-up hook: hands the match screens' entry points to the screen switch of core. The executable
-/// calls it before the client starts; core never calls up into this room.
+/// The match room's start-up hook: makes the Game scene known to the scene manager. The briefing and the game-rule
+/// tutorial enter the match through <see cref="GameController.LoadAsync"/> and
+/// <see cref="GameController.TutorialLoadAsync"/>; the screen switch of core never opens it.
 /// </summary>
 public static class MatchScreens
 {
-    /// <summary>Sets the <see cref="Core.ScreenEntries"/> of the match (the match and its tutorial) once they exist.</summary>
-    public static void Register()
-    {
-    }
+    public static void Register() => GameScene.Register();
 }

@@ -60,7 +60,7 @@ public static class ContentBuild
         return new BuildResult(false, catalog);
     }
 
-    /// <summary>Every bundle, in catalogue order: master data, names, UI texts, scene data, pictures, sounds.</summary>
+    /// <summary>Every bundle, in catalogue order: master data, names, UI texts, scene data, particles, pictures, sounds.</summary>
     public static IEnumerable<BundlePlan> Plan(string contentDir)
     {
         var data = GameData.Load(contentDir);
@@ -72,6 +72,7 @@ public static class ContentBuild
             .Concat(DataBundles.Names(names))
             .Concat(TextBundles.Plan(texts))
             .Append(SceneDataBundle.Plan(contentDir, texts))
+            .Append(ParticleBundle.Plan(contentDir))
             .Concat(PictureBundles.Plan(data))
             .Concat(SoundBundles.Plan())
             .ToArray();

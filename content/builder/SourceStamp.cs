@@ -11,7 +11,7 @@ namespace Duskline.ContentBuilder;
 public static class SourceStamp
 {
     /// <summary>The content folders and files that are sources; code, README and build output are not.</summary>
-    public static readonly IReadOnlyList<string> SourceEntries = ["data", "names", "texts", "web", "credits.json"];
+    public static readonly IReadOnlyList<string> SourceEntries = ["data", "names", "texts", "web", "credits.json", "particles.json"];
 
     public const string FileName = ".stamp";
 

@@ -11,18 +11,29 @@ public sealed partial class GameSession
     /// <summary>No handshake is anywhere near this long; anything longer is noise or an attack.</summary>
     private const int MaxHandShakeBytes = 4 * 1024;
 
-    /// <summary>The largest request body accepted (store receipts are the longest bodies on the wire).</summary>
-    private const int MaxBodyBytes = 1024 * 1024;
+    /// <summary>
+    /// The largest request body accepted: the longest message the protocol carries is a purchase with the
+    /// store's receipt, passed on as the store gave it. The body's buffer grows as it arrives, so a peer that
+    /// declares this much and stalls holds only what it sent, and only until the frame limit.
+    /// </summary>
+    internal const int MaxBodyBytes = 1024 * 1024;
+
+    private const int ReadBufferBytes = 64 * 1024;
+
+    private const string SendStalledText = "the client read nothing within the send limit";
 
     private static readonly JsonSerializer Serializer = BsonSettings.CreateSerializer();
 
+    /// <summary>The handshake, or null when the connection ended before a whole salt.</summary>
     private async Task<HandShake?> ReadHandShakeAsync(CancellationToken cancel)
     {
-        var frame = await WireFrame.BeginReadAsync(network, algorithm, server.HandShakePassword, cancel).ConfigureAwait(false);
-        if (frame is null)
+        var salt = new byte[WireFrame.SaltSize];
+        if (await reader.ReadAtLeastAsync(salt, salt.Length, throwOnEndOfStream: false, cancel).ConfigureAwait(false) < salt.Length)
         {
             return null;
         }
+        server.CountHandShakeDerivation();
+        var frame = WireFrame.OpenRead(reader, algorithm, server.HandShakePassword, salt);
         await using (frame.ConfigureAwait(false))
         {
             var body = await WireFrame.ReadDocumentAsync(frame.Stream, MaxHandShakeBytes, cancel).ConfigureAwait(false);
@@ -33,14 +44,36 @@ public sealed partial class GameSession
     private Task WriteHandShakeReplyAsync(HandShakeResponce reply, CancellationToken cancel) =>
         WriteFrameAsync(WireFrame.Serialize(Serializer, reply), server.HandShakePassword, cancel);
 
-    /// <summary>The next request, or null when the connection ended cleanly between frames.</summary>
-    private async Task<GameRequest?> ReadRequestAsync(CancellationToken cancel)
+    /// <summary>
+    /// The next request, or null when the connection ended cleanly between frames. Between frames the session
+    /// waits as long as <paramref name="idle"/> allows; once a frame's first byte is in, the whole frame must
+    /// follow within the frame limit, so a lone salt or a stalled body does not hold the session.
+    /// </summary>
+    private async Task<GameRequest?> ReadRequestAsync(CancellationToken idle)
     {
-        var frame = await WireFrame.BeginReadAsync(network, algorithm, sessionKey, cancel).ConfigureAwait(false);
-        if (frame is null)
+        var salt = new byte[WireFrame.SaltSize];
+        if (await reader.ReadAtLeastAsync(salt.AsMemory(0, 1), 1, throwOnEndOfStream: false, idle).ConfigureAwait(false) == 0)
         {
             return null;
         }
+        using var limit = Limit(server.FrameLimit);
+        try
+        {
+            return await ReadRestOfRequestAsync(salt, limit.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (limit.IsCancellationRequested && !stop.IsCancellationRequested)
+        {
+            throw new TimeoutException($"a request frame took longer than {Seconds(server.FrameLimit)} s to arrive");
+        }
+    }
+
+    private async Task<GameRequest?> ReadRestOfRequestAsync(byte[] salt, CancellationToken cancel)
+    {
+        if (await reader.ReadAtLeastAsync(salt.AsMemory(1), salt.Length - 1, throwOnEndOfStream: false, cancel).ConfigureAwait(false) < salt.Length - 1)
+        {
+            return null;
+        }
+        var frame = WireFrame.OpenRead(reader, algorithm, sessionKey, salt);
         await using (frame.ConfigureAwait(false))
         {
             var stream = frame.Stream;
@@ -75,22 +108,37 @@ public sealed partial class GameSession
         }
     }
 
-    /// <summary>One whole frame; frames never interleave, as pushes may come from other threads than replies.</summary>
+    /// <summary>
+    /// One whole frame; frames never interleave, as pushes may come from other threads than replies. A frame
+    /// that the client does not take within the send limit ends the session: its socket is closed, which also
+    /// ends a read waiting for the client's next request.
+    /// </summary>
     private async Task WriteFrameAsync(byte[] plaintext, byte[] password, CancellationToken cancel)
     {
-        await sending.WaitAsync(cancel).ConfigureAwait(false);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        limit.CancelAfter(server.SendLimit);
         try
         {
-            var frame = await WireFrame.BeginWriteAsync(network, algorithm, password, cancel).ConfigureAwait(false);
-            await using (frame.ConfigureAwait(false))
+            await sending.WaitAsync(limit.Token).ConfigureAwait(false);
+            try
             {
-                await frame.Stream.WriteAsync(plaintext, cancel).ConfigureAwait(false);
-                await frame.EndAsync(cancel).ConfigureAwait(false);
+                var frame = await WireFrame.BeginWriteAsync(network, algorithm, password, limit.Token).ConfigureAwait(false);
+                await using (frame.ConfigureAwait(false))
+                {
+                    await frame.Stream.WriteAsync(plaintext, limit.Token).ConfigureAwait(false);
+                    await frame.EndAsync(limit.Token).ConfigureAwait(false);
+                }
+            }
+            finally
+            {
+                sending.Release();
             }
         }
-        finally
+        catch (OperationCanceledException) when (limit.IsCancellationRequested && !cancel.IsCancellationRequested)
         {
-            sending.Release();
+            sendStalled = true;
+            socket.Close();
+            throw new TimeoutException(SendStalledText);
         }
     }
 }

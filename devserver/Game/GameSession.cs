@@ -17,19 +17,26 @@ public sealed partial class GameSession
     private readonly GameServer server;
     private readonly TcpClient socket;
     private readonly NetworkStream network;
+    private readonly BufferedStream reader;
+    private readonly Admission.Ticket ticket;
     private readonly CancellationToken stop;
     private readonly Aes algorithm = CryptUtil.CreateAlgorithm();
     private readonly SemaphoreSlim sending = new(1, 1);
     private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private byte[] sessionKey = [];
+    private volatile bool sendStalled;
 
-    internal GameSession(GameServer server, TcpClient socket, int number, CancellationToken stop)
+    internal GameSession(GameServer server, TcpClient socket, int number, Admission.Ticket ticket, CancellationToken stop)
     {
         this.server = server;
         this.socket = socket;
         this.stop = stop;
+        this.ticket = ticket;
         Number = number;
         network = socket.GetStream();
+        // Requests are read through one large buffer rather than one socket read per 16-byte block; the session's
+        // reads are sequential, and writes go to the socket directly.
+        reader = new BufferedStream(network, ReadBufferBytes);
     }
 
     /// <summary>The session's number in this server's log.</summary>
@@ -56,12 +63,25 @@ public sealed partial class GameSession
             server.Registry.Release(old, this);
         }
         Account = account;
+        ticket.Authenticated();
         await server.Registry.ClaimAsync(account, this, stop).ConfigureAwait(false);
         Log($"created and holds {account}");
     }
 
-    /// <summary>Sends one frame now (a push); replies go out through the handler's return value.</summary>
-    public Task PushAsync(Reply reply) => SendAsync(reply);
+    /// <summary>
+    /// Sends one frame now (a push); replies go out through the handler's return value. A push to a client that
+    /// reads nothing gives up after the send limit and ends that client's session, not the pusher's.
+    /// </summary>
+    public async Task PushAsync(Reply reply)
+    {
+        try
+        {
+            await SendAsync(reply).ConfigureAwait(false);
+        }
+        catch (TimeoutException) when (sendStalled)
+        {
+        }
+    }
 
     internal async Task RunAsync()
     {
@@ -78,6 +98,11 @@ public sealed partial class GameSession
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {
             reason = "the server stopped";
+        }
+        catch (TimeoutException e)
+        {
+            // A handshake, a request frame or a send that took longer than its limit.
+            reason = e.Message;
         }
         catch (OperationCanceledException)
         {
@@ -100,32 +125,58 @@ public sealed partial class GameSession
         }
         finally
         {
+            if (sendStalled)
+            {
+                // A push from another session gave up on this client; the read then failed on the closed socket.
+                reason = SendStalledText;
+            }
+            ticket.Release();
             if (Account is { } account)
             {
                 server.Registry.Release(account, this);
             }
+            // Logged before the socket closes, so a peer that sees the end finds its reason in the log.
+            Log($"ended: {reason}");
             socket.Dispose();
+            reader.Dispose();
             algorithm.Dispose();
             sending.Dispose();
-            Log($"ended: {reason}");
             ended.TrySetResult();
         }
     }
 
     private async Task<bool> HandShakeAsync()
     {
-        using var limit = Limit(GameServer.HandShakeLimit);
-        var handShake = await ReadHandShakeAsync(limit.Token).ConfigureAwait(false);
+        using var limit = Limit(server.HandShakeLimit);
+        HandShake? handShake;
+        try
+        {
+            handShake = await ReadHandShakeAsync(limit.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (limit.IsCancellationRequested && !stop.IsCancellationRequested)
+        {
+            throw new TimeoutException($"no whole handshake within {Seconds(server.HandShakeLimit)} s");
+        }
         if (handShake is not { } hello)
         {
             return false;
         }
         Version = hello.Version;
         (Access, Account) = await server.Gate.DecideAsync(hello, this, limit.Token).ConfigureAwait(false);
+        if (Account is not null)
+        {
+            ticket.Authenticated();
+        }
+        else if (Access != AccessResult.Failed && !ticket.TryOpenWithoutAccount(RemoteAddress))
+        {
+            // Too many sessions without an account are open: this one gets no key and ends.
+            Access = AccessResult.Failed;
+        }
         // Failed carries no key: the client then gives the connection up. Every other verdict gets a key, so the
         // client records it and (for Ban) can still ask for the ban's details.
         sessionKey = Access == AccessResult.Failed ? [] : RandomNumberGenerator.GetBytes(32);
         await WriteHandShakeReplyAsync(new HandShakeResponce(Access, sessionKey), limit.Token).ConfigureAwait(false);
+        ticket.HandShakeDone();
         Log($"handshake: {Access}{(Account is { } a ? $" for {a}" : hello.UserId is null ? " for a new player" : "")}, version {hello.Version}");
         return Access != AccessResult.Failed;
     }
@@ -183,6 +234,26 @@ public sealed partial class GameSession
         source.CancelAfter(limit);
         return source;
     }
+
+    private System.Net.IPAddress? RemoteAddress
+    {
+        get
+        {
+            try
+            {
+                return (socket.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>Whether replies and pushes leave without Nagle's delay.</summary>
+    internal bool SendsWithoutDelay => socket.NoDelay;
+
+    private static string Seconds(TimeSpan span) => span.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 
     private void Log(string text) => server.Log.Write("game", $"session {Number} {text}");
 }

@@ -33,6 +33,12 @@ public sealed class Reply
     /// <summary>One BSON document after the Json header.</summary>
     public static Reply Json<T>(T document) => new([(byte)Header.Json, .. WireFrame.Serialize(Serializer, document)], false, null);
 
+    /// <summary>The Json header, one signal byte and one BSON document: the replies and pushes of matching and a match.</summary>
+    public static Reply Signaled<T>(byte signal, T document) => new([(byte)Header.Json, signal, .. WireFrame.Serialize(Serializer, document)], false, null);
+
+    /// <summary>A frame of exactly these bytes (03 01: the opponent has submitted).</summary>
+    public static Reply Plain(params byte[] plaintext) => new(plaintext, false, null);
+
     /// <summary>A single value in a <see cref="Wrapper{T}"/> document.</summary>
     public static Reply Wrapped<T>(T value) => Json(new Wrapper<T>(value));
 

@@ -3,6 +3,7 @@ using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Duskline.DevServer.Net;
 
 namespace Duskline.DevServer.Resources;
 
@@ -33,14 +34,17 @@ internal sealed class HttpServer : IAsyncDisposable
         this.answer = answer;
         this.log = log;
         this.area = area;
+        Acceptor = new AcceptLoop(listener, Serve, log, area);
     }
+
+    internal AcceptLoop Acceptor { get; }
 
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
 
     public void Start()
     {
         listener.Start();
-        acceptLoop = AcceptLoop();
+        acceptLoop = Acceptor.RunAsync(stop.Token);
     }
 
     public async ValueTask DisposeAsync()
@@ -57,25 +61,13 @@ internal sealed class HttpServer : IAsyncDisposable
         stop.Dispose();
     }
 
-    private async Task AcceptLoop()
+    private void Serve(TcpClient socket)
     {
-        while (!stop.IsCancellationRequested)
+        var task = Task.Run(() => ServeAsync(socket));
+        lock (connections)
         {
-            TcpClient socket;
-            try
-            {
-                socket = await listener.AcceptTcpClientAsync(stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            var task = Task.Run(() => ServeAsync(socket));
-            lock (connections)
-            {
-                connections.RemoveAll(t => t.IsCompleted);
-                connections.Add(task);
-            }
+            connections.RemoveAll(t => t.IsCompleted);
+            connections.Add(task);
         }
     }
 

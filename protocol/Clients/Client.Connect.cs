@@ -39,6 +39,9 @@ public sealed partial class Client
         {
             return null;
         }
+        // Every frame leaves in one write; without Nagle's delay it goes at once rather than after the server's
+        // acknowledgement of the frame before it.
+        tcp.NoDelay = true;
         var network = tcp.GetStream();
         Network = network;
 
@@ -63,6 +66,9 @@ public sealed partial class Client
         }
         return null;
     }
+
+    /// <summary>Whether the connected socket sends without Nagle's delay (false when there is no socket).</summary>
+    internal bool SendsWithoutDelay => TcpClient is { Connected: true } tcp && tcp.NoDelay;
 
     private byte[] HandShakePassword() => Config.PasswordOf(settings.PassPhrase);
 

@@ -12,11 +12,16 @@ public sealed class KeepOpenCipherStream : Stream
 {
     public const int BlockSize = 16;
 
+    /// <summary>Blocks encrypted or decrypted per call on the bulk paths (4 KB).</summary>
+    private const int BulkBlocks = 256;
+
     private readonly Stream network;
     private readonly ICryptoTransform transform;
     private readonly bool writing;
     private readonly byte[] plain = new byte[BlockSize];
     private readonly byte[] cipher = new byte[BlockSize];
+    private byte[]? bulkIn;
+    private byte[]? bulkOut;
     private int offset;
     private int count;
     private bool closed;
@@ -97,6 +102,13 @@ public sealed class KeepOpenCipherStream : Stream
         CheckOpen(reading: false);
         while (!buffer.IsEmpty)
         {
+            if (count == 0 && buffer.Length >= BlockSize)
+            {
+                var bulk = EncryptBlocks(buffer);
+                network.Write(bulk.Cipher.Span);
+                buffer = buffer[bulk.Taken..];
+                continue;
+            }
             var taken = Fill(buffer);
             buffer = buffer[taken..];
             if (count == BlockSize)
@@ -114,12 +126,53 @@ public sealed class KeepOpenCipherStream : Stream
         CheckOpen(reading: false);
         while (!buffer.IsEmpty)
         {
+            if (count == 0 && buffer.Length >= BlockSize)
+            {
+                var bulk = EncryptBlocks(buffer.Span);
+                await network.WriteAsync(bulk.Cipher, cancellationToken).ConfigureAwait(false);
+                buffer = buffer[bulk.Taken..];
+                continue;
+            }
             var taken = Fill(buffer.Span);
             buffer = buffer[taken..];
             if (count == BlockSize)
             {
                 await network.WriteAsync(EncryptBlock(), cancellationToken).ConfigureAwait(false);
             }
+        }
+    }
+
+    /// <summary>
+    /// Reads exactly <paramref name="buffer"/>'s length of plaintext. Whole blocks are pulled from the socket
+    /// and decrypted many at a time; like every read it takes no block beyond the ones holding the bytes asked
+    /// for, so a caller that asks for exactly a frame's content stays in step with the next frame.
+    /// </summary>
+    public async ValueTask FillAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
+    {
+        CheckOpen(reading: true);
+        while (!buffer.IsEmpty)
+        {
+            if (offset == count && buffer.Length >= BlockSize)
+            {
+                var want = Math.Min(buffer.Length / BlockSize, BulkBlocks) * BlockSize;
+                bulkIn ??= new byte[BulkBlocks * BlockSize];
+                var read = await network.ReadAtLeastAsync(bulkIn.AsMemory(0, want), want, throwOnEndOfStream: false, cancellationToken).ConfigureAwait(false);
+                if (read < want)
+                {
+                    throw new EndOfStreamException($"The connection ended {read} bytes into {want} bytes of cipher blocks");
+                }
+                bulkOut ??= new byte[BulkBlocks * BlockSize];
+                transform.TransformBlock(bulkIn, 0, want, bulkOut, 0);
+                bulkOut.AsMemory(0, want).CopyTo(buffer);
+                buffer = buffer[want..];
+                continue;
+            }
+            var served = await ReadAsync(buffer, cancellationToken).ConfigureAwait(false);
+            if (served == 0)
+            {
+                throw new EndOfStreamException("The connection ended inside a frame");
+            }
+            buffer = buffer[served..];
         }
     }
 
@@ -197,6 +250,17 @@ public sealed class KeepOpenCipherStream : Stream
         source[..taken].CopyTo(plain.AsSpan(count));
         count += taken;
         return taken;
+    }
+
+    /// <summary>Encrypts as many whole blocks of <paramref name="source"/> as the bulk buffer holds, in one call.</summary>
+    private (ReadOnlyMemory<byte> Cipher, int Taken) EncryptBlocks(ReadOnlySpan<byte> source)
+    {
+        var taken = Math.Min(source.Length / BlockSize, BulkBlocks) * BlockSize;
+        bulkIn ??= new byte[BulkBlocks * BlockSize];
+        bulkOut ??= new byte[BulkBlocks * BlockSize];
+        source[..taken].CopyTo(bulkIn);
+        transform.TransformBlock(bulkIn, 0, taken, bulkOut, 0);
+        return (bulkOut.AsMemory(0, taken), taken);
     }
 
     private ReadOnlyMemory<byte> EncryptBlock()

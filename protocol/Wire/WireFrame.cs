@@ -14,13 +14,20 @@ public static class WireFrame
     /// <summary>A new salt: the bytes of a random GUID in the platform's GUID byte order.</summary>
     public static byte[] NewSalt() => Guid.NewGuid().ToByteArray();
 
-    /// <summary>Writes a new salt and returns the frame's encrypting stream.</summary>
-    public static async ValueTask<Frame> BeginWriteAsync(Stream network, SymmetricAlgorithm algorithm, byte[] password, CancellationToken cancellationToken)
+    /// <summary>
+    /// Starts a frame with a new salt and returns its encrypting stream. The frame is assembled in memory and
+    /// leaves in one write when it ends (<see cref="Frame.EndAsync"/>): the bytes on the wire are the same as
+    /// when each block is written apart, but a frame no longer waits on the peer's delayed acknowledgement of its
+    /// first segment, and costs one system call instead of one per block.
+    /// </summary>
+    public static ValueTask<Frame> BeginWriteAsync(Stream network, SymmetricAlgorithm algorithm, byte[] password, CancellationToken cancellationToken)
     {
+        cancellationToken.ThrowIfCancellationRequested();
         var salt = NewSalt();
-        await network.WriteAsync(salt, cancellationToken).ConfigureAwait(false);
+        var assembled = new MemoryStream();
+        assembled.Write(salt);
         var encryptor = CryptUtil.CreateEncrypter(algorithm, password, salt);
-        return new Frame(KeepOpenCipherStream.ForWrite(network, encryptor), encryptor);
+        return ValueTask.FromResult(new Frame(KeepOpenCipherStream.ForWrite(assembled, encryptor), encryptor, network, assembled));
     }
 
     /// <summary>Reads a salt and returns the frame's decrypting stream, or null when the connection ended before a full salt.</summary>
@@ -32,8 +39,18 @@ public static class WireFrame
         {
             return null;
         }
+        return OpenRead(network, algorithm, password, salt);
+    }
+
+    /// <summary>The decrypting stream of a frame whose salt the caller has read itself (to time the rest of the frame apart).</summary>
+    public static Frame OpenRead(Stream network, SymmetricAlgorithm algorithm, byte[] password, ReadOnlySpan<byte> salt)
+    {
+        if (salt.Length != SaltSize)
+        {
+            throw new ArgumentException($"A frame's salt is {SaltSize} bytes, not {salt.Length}", nameof(salt));
+        }
         var decryptor = CryptUtil.CreateDecrypter(algorithm, password, salt);
-        return new Frame(KeepOpenCipherStream.ForRead(network, decryptor), decryptor);
+        return new Frame(KeepOpenCipherStream.ForRead(network, decryptor), decryptor, null, null);
     }
 
     /// <summary>One value as one BSON document. Serialized apart from the socket so the synchronous writer never touches it.</summary>
@@ -79,8 +96,21 @@ public static class WireFrame
     {
         var length = new byte[4];
         await stream.ReadExactlyAsync(length, cancellationToken).ConfigureAwait(false);
-        var document = NewDocument(length, maxBytes);
-        await stream.ReadExactlyAsync(document.AsMemory(4), cancellationToken).ConfigureAwait(false);
+        var size = DocumentSize(length, maxBytes);
+        var document = length;
+        while (document.Length < size)
+        {
+            var filled = Grow(ref document, size);
+            var part = document.AsMemory(filled);
+            if (stream is KeepOpenCipherStream cipher)
+            {
+                await cipher.FillAsync(part, cancellationToken).ConfigureAwait(false);
+            }
+            else
+            {
+                await stream.ReadExactlyAsync(part, cancellationToken).ConfigureAwait(false);
+            }
+        }
         return document;
     }
 
@@ -89,8 +119,13 @@ public static class WireFrame
     {
         var length = new byte[4];
         stream.ReadExactly(length);
-        var document = NewDocument(length, maxBytes);
-        stream.ReadExactly(document.AsSpan(4));
+        var size = DocumentSize(length, maxBytes);
+        var document = length;
+        while (document.Length < size)
+        {
+            var filled = Grow(ref document, size);
+            stream.ReadExactly(document.AsSpan(filled));
+        }
         return document;
     }
 
@@ -106,7 +141,10 @@ public static class WireFrame
         return serializer.Deserialize<T>(reader);
     }
 
-    private static byte[] NewDocument(byte[] length, int maxBytes)
+    /// <summary>The first buffer of a document read from a frame; most bodies fit, larger ones double as they arrive.</summary>
+    private const int FirstDocumentBuffer = 4096;
+
+    private static int DocumentSize(byte[] length, int maxBytes)
     {
         var size = BitConverter.ToInt32(length);
         if (size < 5)
@@ -117,9 +155,20 @@ public static class WireFrame
         {
             throw new InvalidDataException($"A BSON document of {size} bytes is longer than the {maxBytes} bytes allowed here");
         }
-        var document = new byte[size];
-        length.CopyTo(document, 0);
-        return document;
+        return size;
+    }
+
+    /// <summary>
+    /// Enlarges a full document buffer towards <paramref name="size"/> and returns how much of it is filled. The
+    /// buffer grows with what has arrived instead of taking the declared size at once: a peer that names a large
+    /// body and then stalls holds no more memory than it has sent.
+    /// </summary>
+    private static int Grow(ref byte[] document, int size)
+    {
+        var filled = document.Length;
+        var next = filled == 4 ? Math.Min(size, FirstDocumentBuffer) : (int)Math.Min(size, (long)filled * 2);
+        Array.Resize(ref document, next);
+        return filled;
     }
 
     /// <summary>
@@ -130,21 +179,34 @@ public static class WireFrame
     public sealed class Frame : IAsyncDisposable
     {
         private readonly ICryptoTransform transform;
+        private readonly Stream? network;
+        private readonly MemoryStream? assembled;
 
-        internal Frame(KeepOpenCipherStream stream, ICryptoTransform transform)
+        internal Frame(KeepOpenCipherStream stream, ICryptoTransform transform, Stream? network, MemoryStream? assembled)
         {
             Stream = stream;
             this.transform = transform;
+            this.network = network;
+            this.assembled = assembled;
         }
 
         public KeepOpenCipherStream Stream { get; }
 
-        public ValueTask EndAsync(CancellationToken cancellationToken) => Stream.CloseAsync(cancellationToken);
+        /// <summary>Ends a written frame: the zero-filled last block is encrypted and the whole frame goes out in one write.</summary>
+        public async ValueTask EndAsync(CancellationToken cancellationToken)
+        {
+            await Stream.CloseAsync(cancellationToken).ConfigureAwait(false);
+            if (network is not null && assembled is not null)
+            {
+                await network.WriteAsync(assembled.GetBuffer().AsMemory(0, (int)assembled.Length), cancellationToken).ConfigureAwait(false);
+            }
+        }
 
         public ValueTask DisposeAsync()
         {
             Stream.Abandon();
             transform.Dispose();
+            assembled?.Dispose();
             return ValueTask.CompletedTask;
         }
     }

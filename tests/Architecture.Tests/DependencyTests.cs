@@ -22,8 +22,8 @@ public sealed class DependencyTests
         { "Duskline.Client.Collection", ["Duskline.Engine", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI", "Duskline.Client.Core"] },
         { "Duskline.Client.Lobby", ["Duskline.Engine", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI", "Duskline.Client.Core", "Duskline.Client.Match", "Duskline.Client.Collection"] },
         { "Duskline", ["Duskline.Engine", "Duskline.Engine.Window", "Duskline.Protocol", "Duskline.Foundation", "Duskline.UI", "Duskline.Client.Core", "Duskline.Client.Match", "Duskline.Client.Collection", "Duskline.Client.Lobby"] },
-        // The stand-in server shares the protocol's codec and nothing of the client.
-        { "Duskline.DevServer", ["Duskline.Protocol"] },
+        // The stand-in server shares the protocol's codec and the content sources' master data, nothing of the client.
+        { "Duskline.DevServer", ["Duskline.Protocol", "Duskline.Content.Sources"] },
     };
 
     private static readonly string[] GraphicsPrefixes = ["Microsoft.Xna", "MonoGame", "FontStashSharp.MonoGame"];

@@ -43,6 +43,30 @@ public sealed class ContentStoreTests : IDisposable
     });
 
     [Fact]
+    public void Every_particle_template_loads_with_its_picture_and_plays_to_its_end() => host.Run(async () =>
+    {
+        var library = await ParticleLibrary.LoadAsync(store);
+        Assert.Equal(["Buff", "Craft", "Death", "Debuff", "Discovery", "Heal", "Hit", "Move", "PackOpening", "Tap"], library.Names.Order(StringComparer.Ordinal));
+        foreach (var name in library.Names)
+        {
+            var template = library[name];
+            Assert.NotNull(template.LoadedTexture);
+            var system = library.Create(name);
+            Assert.Same(template.LoadedTexture, system.texture);
+            system.Simulate(0.2f);
+            Assert.True(system.particleCount > 0, $"{name} shows nothing in its first 0.2 s");
+            if (!template.Loop)
+            {
+                for (var t = 0f; t < template.Length + 0.1f; t += 0.05f)
+                {
+                    system.Simulate(0.05f);
+                }
+                Assert.True(system.isStopped, $"{name} still plays after its {template.Length} s");
+            }
+        }
+    });
+
+    [Fact]
     public void Records_texts_pictures_and_clips_load_by_address_and_by_guid() => host.Run(async () =>
     {
         var text = store.LoadAssetAsync<TextAsset>("Alchemy/Break/Japanese");

@@ -17,9 +17,14 @@ internal sealed class RawGameClient : IAsyncDisposable
     private readonly Newtonsoft.Json.JsonSerializer serializer = BsonSettings.CreateSerializer();
     private NetworkStream network = null!;
 
-    public static async Task<RawGameClient> ConnectAsync(int port)
+    /// <summary>Connects; a small <paramref name="receiveBuffer"/> makes a peer that stops reading fill up quickly.</summary>
+    public static async Task<RawGameClient> ConnectAsync(int port, int? receiveBuffer = null)
     {
         var client = new RawGameClient();
+        if (receiveBuffer is { } size)
+        {
+            client.socket.ReceiveBufferSize = size;
+        }
         using var bound = new CancellationTokenSource(LoopbackServer.Bound);
         await client.socket.ConnectAsync("127.0.0.1", port, bound.Token);
         client.network = client.socket.GetStream();
@@ -34,6 +39,49 @@ internal sealed class RawGameClient : IAsyncDisposable
         {
             await frame.Stream.WriteAsync(plaintext);
             await frame.EndAsync(CancellationToken.None);
+        }
+    }
+
+    /// <summary>Bytes as they are, outside any frame (a lone salt, the start of a frame, several frames at once).</summary>
+    public async Task SendRawAsync(byte[] bytes) => await network.WriteAsync(bytes);
+
+    /// <summary>A whole frame of <paramref name="plaintext"/>, encoded but not sent.</summary>
+    public async Task<byte[]> EncodeAsync(byte[] plaintext, byte[] password)
+    {
+        using var buffer = new MemoryStream();
+        var frame = await WireFrame.BeginWriteAsync(buffer, algorithm, password, CancellationToken.None);
+        await using (frame)
+        {
+            await frame.Stream.WriteAsync(plaintext);
+            await frame.EndAsync(CancellationToken.None);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Data segments this connection has received from the server.</summary>
+    public int SegmentsReceived => TcpSegments.ReceivedBy(socket.Client);
+
+    /// <summary>A handshake as a new player, returning the session key (empty when the server gave none).</summary>
+    public async Task<byte[]> HandShakeAsNewPlayerAsync(string passPhrase, string version = "1.0.0")
+    {
+        await SendHandShakeAsync(new HandShake(null, Platform.Android, version, null), passPhrase);
+        return (await ReadHandShakeReplyAsync(passPhrase))?.Responce ?? [];
+    }
+
+    /// <summary>The header byte of the server's next frame, or null when the connection ended first.</summary>
+    public async Task<Header?> ReadHeaderAsync(byte[] sessionKey)
+    {
+        using var bound = new CancellationTokenSource(LoopbackServer.Bound);
+        var frame = await WireFrame.BeginReadAsync(network, algorithm, sessionKey, bound.Token);
+        if (frame is null)
+        {
+            return null;
+        }
+        await using (frame)
+        {
+            var header = new byte[1];
+            await frame.Stream.ReadExactlyAsync(header, bound.Token);
+            return (Header)header[0];
         }
     }
 

@@ -37,6 +37,9 @@ public sealed class LoopbackSession
     /// <summary>Bytes the handshake frame took on the wire.</summary>
     public int HandShakeWireLength { get; private set; }
 
+    /// <summary>TCP segments with data the server has received from the client so far.</summary>
+    public int SegmentsReceived => TcpSegments.ReceivedBy(socket.Client);
+
     /// <summary>Completes when the connection has ended (the client left, or the server cut it).</summary>
     public Task Ended => ended.Task;
 

@@ -76,13 +76,20 @@ public static class LobbyWindowTemplates
         return root.gameObject;
     });
 
-    /// <summary>A small panel with a running accent mark; its opening animation sets the window shown.</summary>
+    /// <summary>A small panel with three dots lit in turn; its opening animation sets the window shown.</summary>
     public static readonly ObjectTemplate Block = new(nameof(BlockWindow), parent =>
     {
-        var size = new Vector2(UITheme.ButtonHeight * 2, UITheme.ButtonHeight * 2);
+        var size = new Vector2(UITheme.ButtonHeight * 3, UITheme.ButtonHeight * 1.5f);
         var root = UIFactory.Panel(nameof(BlockWindow), parent!, size);
-        var mark = UIFactory.Node("Mark", root.gameObject).Place(new Vector2(0.5f, 0.5f), size / 3, Vector2.Zero);
-        UIFactory.Fill(mark, UITheme.Accent).raycastTarget = false;
+        const float dot = 20;
+        var dots = new Image[3];
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var mark = UIFactory.Node("Dot", root.gameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(dot, dot), new Vector2((i - 1) * (dot + UITheme.Spacing), 0));
+            dots[i] = UIFactory.Fill(mark, UITheme.FieldFill);
+            dots[i].raycastTarget = false;
+        }
+        root.gameObject.AddComponent(new WaitDots { Dots = dots, Lit = UITheme.Accent, Dim = UITheme.FieldFill });
         var window = new BlockWindow();
         root.gameObject.AddComponent(new Animator { Controller = BlockAnimation });
         var anime = new WindowBase { StartPlay = true, OnShowComplete = new UIEvent() };

@@ -113,6 +113,31 @@ public static partial class SharedWindowTemplates
         return FinishAnimated(window, root);
     });
 
+    private const float PackMessageHeight = 90;
+
+    public static readonly ObjectTemplate PackResult = new(nameof(PackResultWindow), parent =>
+    {
+        var window = new PackResultWindow();
+        var height = UITheme.Padding + PackMessageHeight + UITheme.Spacing + Project.UI.Character.CharacterCard.Height + UITheme.Spacing + Footer;
+        var root = UIFactory.Panel(nameof(PackResultWindow), parent!, new Vector2(UITheme.WindowWidth, height));
+        window._Text = TopLabel(root, "Message", UITheme.BodySize, UITheme.TextColor, UITheme.Padding, PackMessageHeight);
+        window._Text.alignment = TextAnchor.MiddleCenter;
+        window._Text.IsHyphenation = true;
+
+        var cards = new Project.UI.Character.CharacterDataObject[3];
+        var step = Project.UI.Character.CharacterCard.Width + (2 * UITheme.Spacing);
+        var y = -(UITheme.Padding + PackMessageHeight + UITheme.Spacing + (Project.UI.Character.CharacterCard.Height / 2));
+        for (var i = 0; i < cards.Length; i++)
+        {
+            cards[i] = Project.UI.Character.CharacterCard.Build(root.gameObject);
+            ((RectTransform)cards[i].transform).Place(new Vector2(0.5f, 1), Project.UI.Character.CharacterCard.Size, new Vector2((i - 1) * step, y));
+        }
+        (window.Character1, window.Character2, window.Character3) = (cards[0], cards[1], cards[2]);
+
+        window.OK = OkButton(root.gameObject, keepInputClosed: false);
+        return FinishAnimated(window, root);
+    });
+
     /// <summary>Finishes a window that opens with <see cref="OpenAnimation"/> through a <see cref="WindowBase"/> part.</summary>
     private static GameObject FinishAnimated(Util.UI.Windows.MessageWindowBase window, RectTransform root, Action? onShown = null)
     {

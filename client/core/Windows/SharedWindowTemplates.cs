@@ -42,7 +42,7 @@ public static partial class SharedWindowTemplates
         var icon = UIFactory.Node("Icon", slot.gameObject).Stretch();
         window.Icon = UIFactory.Fill(icon, Color.white);
         window.Icon.raycastTarget = false;
-        window.Icon.enabled = false;
+        window.Loading = Project.UI.Character.CardPictures.Loading;
 
         var name = UIFactory.Label(root.gameObject, "Message", UITheme.TitleSize, TextAnchor.MiddleLeft);
         name.rectTransform.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1));
@@ -76,6 +76,7 @@ public static partial class SharedWindowTemplates
         templates[SkillDetail.Name] = SkillDetail;
         templates[Remuneration.Name] = Remuneration;
         templates[RankResult.Name] = RankResult;
+        templates[PackResult.Name] = PackResult;
     }
 
     /// <summary>A label across the panel, <paramref name="top"/> below its upper edge.</summary>

@@ -23,6 +23,7 @@ public static class PictureBundles
     public const string RemunerationPack = "Assets/Sprites/Addressable/UI/Remuneration/Pack.png";
     public const string TitleBackground = "Assets/Textures/Background/Title.png";
     public const string MenuBackground = "Assets/Textures/Background/Menu.png";
+    public const string GameBackground = "Assets/Textures/Background/Game.png";
 
     /// <summary>Terrain textures by the name of the cell's terrain value (None is open ground).</summary>
     public static readonly IReadOnlyList<(string Terrain, string Address)> Terrain =
@@ -66,6 +67,18 @@ public static class PictureBundles
         [
             (TitleBackground, AssetType.Texture, SceneArt.Title),
             (MenuBackground, AssetType.Texture, SceneArt.Menu),
+            (GameBackground, AssetType.Texture, MatchArt.Sky),
+        ]);
+        yield return Bundle("matchsprites",
+        [
+            ("Assets/Textures/Hex/Border.png", AssetType.Texture, MatchArt.Border),
+            ("Assets/Textures/Hex/Targetable.png", AssetType.Texture, MatchArt.Targetable),
+            ("Assets/Sprites/Board/Ally.png", AssetType.Sprite, () => MatchArt.Ring(MatchArt.Ally)),
+            ("Assets/Sprites/Board/Enemy.png", AssetType.Sprite, () => MatchArt.Ring(MatchArt.Enemy)),
+            ("Assets/Sprites/Addressable/UI/Game/TurnEnd.png", AssetType.Sprite, MatchArt.TurnEnd),
+            ("Assets/Sprites/Addressable/UI/Game/Concede.png", AssetType.Sprite, MatchArt.Concede),
+            ("Assets/Sprites/Addressable/UI/Game/Cancel.png", AssetType.Sprite, MatchArt.Cancel),
+            ("Assets/Sprites/Addressable/UI/Game/AP.png", AssetType.Sprite, MatchArt.ActionPoint),
         ]);
         yield return Bundle("terrain",
         [

@@ -22,6 +22,8 @@ public sealed partial class Animator : Component
     private readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
     private AnimatorState? state;
     private AnimationEvent[] events = [];
+    private AnimationEvent[] eventBuffer = [];
+    private int eventCount;
     private float time;
     private bool wrapped;
     private int entries;
@@ -163,15 +165,16 @@ public sealed partial class Animator : Component
         time = at;
         wrapped = false;
         entries++;
-        events = [.. target.Events.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e)];
+        events = SortedEvents(target);
         Fire(target, at, at, includeFrom: true);
     }
 
     private void Fire(AnimatorState current, float from, float to, bool includeFrom)
     {
         var entry = entries;
-        foreach (var e in events)
+        for (var k = 0; k < eventCount; k++)
         {
+            var e = events[k];
             var due = includeFrom ? e.Time >= from && e.Time <= to : e.Time > from && e.Time <= to;
             if (!due)
             {
@@ -197,31 +200,82 @@ public sealed partial class Animator : Component
         }
     }
 
+    // PERF: the state choice runs for every animator every frame: index loops over the controller's lists, no
+    // LINQ, so an idle animator allocates nothing.
     private AnimatorState? NextState(AnimatorState current, bool atEnd)
     {
         if (controller is null)
         {
             return null;
         }
-        foreach (var t in controller.Transitions.Where(t => t.From is null).Concat(controller.Transitions.Where(t => t.From == current.Name)))
+        var transitions = controller.Transitions;
+        // Transitions from any state are tried before those from the current one, each group in list order.
+        for (var pass = 0; pass < 2; pass++)
         {
-            if ((t.AtEnd && !atEnd) || (t.From is null && t.To == current.Name && !t.CanTransitionToSelf) || !t.Conditions.All(Holds))
+            for (var i = 0; i < transitions.Count; i++)
             {
-                continue;
+                var t = transitions[i];
+                if (pass == 0 ? t.From is not null : t.From != current.Name)
+                {
+                    continue;
+                }
+                if ((t.AtEnd && !atEnd) || (t.From is null && t.To == current.Name && !t.CanTransitionToSelf) || !AllHold(t.Conditions))
+                {
+                    continue;
+                }
+                var target = controller.Find(t.To)
+                    ?? throw new InvalidOperationException($"the transition {t} of \"{controller.Name}\" leads to no state: add a state \"{t.To}\"");
+                for (var c = 0; c < t.Conditions.Count; c++)
+                {
+                    if (t.Conditions[c].Test == AnimatorCondition.Mode.Trigger)
+                    {
+                        values[t.Conditions[c].Parameter] = 0;
+                    }
+                }
+                return target;
             }
-            var target = controller.Find(t.To)
-                ?? throw new InvalidOperationException($"the transition {t} of \"{controller.Name}\" leads to no state: add a state \"{t.To}\"");
-            foreach (var c in t.Conditions.Where(c => c.Test == AnimatorCondition.Mode.Trigger))
-            {
-                values[c.Parameter] = 0;
-            }
-            return target;
         }
         if (atEnd && !current.Loop && current.Next is { } next)
         {
             return controller.Find(next) ?? throw new InvalidOperationException($"the state \"{current.Name}\" of \"{controller.Name}\" goes on to no state: add a state \"{next}\"");
         }
         return null;
+    }
+
+    private bool AllHold(IReadOnlyList<AnimatorCondition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The state's events by time (list order among equal times), in this animator's reused buffer.</summary>
+    private AnimationEvent[] SortedEvents(AnimatorState target)
+    {
+        var source = target.Events;
+        if (eventBuffer.Length < source.Count)
+        {
+            eventBuffer = new AnimationEvent[source.Count];
+        }
+        eventCount = source.Count;
+        // A stable insertion sort: a state has a handful of events.
+        for (var i = 0; i < source.Count; i++)
+        {
+            var e = source[i];
+            var at = i;
+            while (at > 0 && eventBuffer[at - 1].Time > e.Time)
+            {
+                eventBuffer[at] = eventBuffer[at - 1];
+                at--;
+            }
+            eventBuffer[at] = e;
+        }
+        return eventBuffer;
     }
 
     private bool Holds(AnimatorCondition c) => c.Holds(values.GetValueOrDefault(c.Parameter));

@@ -30,7 +30,18 @@ public sealed class AnimatorController(string name = "Animator")
 
     public string? DefaultState { get; init; }
 
-    public AnimatorState? Find(string state) => States.FirstOrDefault(s => s.Name == state);
+    public AnimatorState? Find(string state)
+    {
+        // PERF: runs at every state change, so a plain loop rather than a LINQ search.
+        for (var i = 0; i < States.Count; i++)
+        {
+            if (States[i].Name == state)
+            {
+                return States[i];
+            }
+        }
+        return null;
+    }
 
     internal AnimatorState Default =>
         (DefaultState is null ? States.FirstOrDefault() : Find(DefaultState))

@@ -14,7 +14,7 @@ public sealed class TapEffectTests : IDisposable
     public void Dispose() => host.Dispose();
 
     /// <summary>One effect per entry, each with its own emitter, so the particles say which entries fired.</summary>
-    private TapParticles[] Effects(bool camera, params (TouchPhase Phase, int MaxTouchCount)[] entries)
+    private ParticleSystem[] Effects(bool camera, params (TouchPhase Phase, int MaxTouchCount)[] entries)
     {
         if (camera)
         {
@@ -22,7 +22,7 @@ public sealed class TapEffectTests : IDisposable
         }
         var root = new GameObject("Tap", null, new RectTransform());
         root.AddComponent(new Canvas());
-        var emitters = entries.Select(e => (TapParticles)new GameObject(e.Phase.ToString(), root, new RectTransform()).AddComponent(new TapParticles { LifeTime = 100 })).ToArray();
+        var emitters = entries.Select(e => TapParticles.Create(new GameObject(e.Phase.ToString(), root, new RectTransform()), lifeTime: 100)).ToArray();
         root.AddComponent(new TapEffectController
         {
             TapEffects = [.. entries.Select((e, i) => new TapEffectData { Phase = e.Phase, MaxTouchCount = e.MaxTouchCount, Effect = emitters[i] })],
@@ -41,7 +41,7 @@ public sealed class TapEffectTests : IDisposable
         host.Step();
         host.Input.TouchDown(2, new Vector2(300, 100));
         host.Step();
-        Assert.Equal([3, 2, 0], effects.Select(e => e.AliveCount));
+        Assert.Equal([3, 2, 0], effects.Select(e => e.particleCount));
         Assert.Equal(300, effects[0].transform.position.X);
     }
 
@@ -55,12 +55,12 @@ public sealed class TapEffectTests : IDisposable
         host.Step(4);
         host.Input.ReleaseMouse();
         host.Step(3);
-        var held = effects[1].AliveCount;
-        Assert.Equal(1, effects[0].AliveCount);
+        var held = effects[1].particleCount;
+        Assert.Equal(1, effects[0].particleCount);
         Assert.True(held >= 4, $"moved fired {held} times while held");
-        Assert.Equal(held, effects[2].AliveCount);
-        Assert.Equal(1, effects[3].AliveCount);
-        Assert.Equal(0, effects[4].AliveCount);
+        Assert.Equal(held, effects[2].particleCount);
+        Assert.Equal(1, effects[3].particleCount);
+        Assert.Equal(0, effects[4].particleCount);
     }
 
     [Fact]
@@ -69,6 +69,40 @@ public sealed class TapEffectTests : IDisposable
         var effects = Effects(false, (TouchPhase.Began, 5));
         host.Input.Click(new Vector2(10, 10));
         host.Step(3);
-        Assert.Equal(0, effects[0].AliveCount);
+        Assert.Equal(0, effects[0].particleCount);
+    }
+}
+
+public sealed class TapParticlesTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Each_tap_leaves_a_ring_where_it_was_and_the_rings_fade_out_within_their_life()
+    {
+        var root = new GameObject("Tap", null, new RectTransform());
+        root.AddComponent(new Canvas());
+        var effect = TapParticles.Create(root);
+        new GameObject("Camera").AddComponent(new Camera());
+        root.AddComponent(new TapEffectController { TapEffects = [new TapEffectData { Phase = TouchPhase.Began, MaxTouchCount = 1, Effect = effect }] });
+        host.Step();
+
+        host.Input.Click(new Vector2(100, 100));
+        host.Step(2);
+        host.Input.Click(new Vector2(500, 300));
+        host.Step(2);
+        var rings = host.Graphics.LastFrameCalls.Where(c => c.Kind == DrawKind.Texture).ToList();
+        Assert.Equal(2, rings.Count);
+        // Drawing space counts y from the top of the 720-pixel screen.
+        Assert.Equal(new Vector2(100, 620), rings[0].Rect.center);
+        Assert.Equal(new Vector2(500, 420), rings[1].Rect.center);
+        Assert.True(rings[0].Rect.width > rings[1].Rect.width, "the older ring has grown more");
+        Assert.True(rings[0].Color.a < rings[1].Color.a, "the older ring has faded more");
+
+        host.Step((int)(TapParticles.LifeTime * 60) + 1);
+        Assert.DoesNotContain(host.Graphics.LastFrameCalls, c => c.Kind == DrawKind.Texture);
+        Assert.Equal(0, effect.particleCount);
     }
 }

@@ -91,7 +91,8 @@ public sealed class SkillDetailWindowTests : IDisposable
         var window = (await scene.Manager.Create<SkillDetailWindow>())!;
 
         window.Initialize([Shot], 0);
-        Assert.False(window.Icon.enabled);
+        Assert.NotNull(window.Loading);
+        Assert.Same(window.Loading, window.Icon.sprite);
         Assert.Equal(SkillData.SkillType.Attack, window.SkillType);
         window.Initialize(SkillData.Datas[Aid].Value);
         Assert.Same(heal, window.Icon.sprite);

@@ -110,12 +110,12 @@ public static class StartScenes
 
         var tap = Inactive("TapEffect", new RectTransform());
         tap.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay, sortingOrder = TapSortingOrder });
-        var particles = (TapParticles)UIFactory.Node("Emitter", tap).gameObject.AddComponent(new TapParticles());
+        var particles = TapParticles.Create(tap);
         tap.AddComponent(new TapEffectController
         {
             TapEffects =
             [
-                new TapEffectData { Phase = TouchPhase.Began, Effect = particles, StartLifeTime = particles.LifeTime, MaxTouchCount = 5 },
+                new TapEffectData { Phase = TouchPhase.Began, Effect = particles, StartLifeTime = particles.startLifetime.max, MaxTouchCount = 5 },
             ],
         });
 

@@ -29,8 +29,9 @@ public sealed class TapEffectController : SingletonBehaviour<TapEffectController
             for (var index = 0; index < GameInput.touchCount; index++)
             {
                 var touch = GameInput.GetTouch(index);
-                foreach (var entry in TapEffects)
+                for (var e = 0; e < TapEffects.Length; e++)
                 {
+                    var entry = TapEffects[e];
                     if (entry.Phase == touch.phase && entry.MaxTouchCount > index)
                     {
                         Emit(entry, touch.position);
@@ -44,8 +45,9 @@ public sealed class TapEffectController : SingletonBehaviour<TapEffectController
             return;
         }
         var position = GameInput.mousePosition;
-        foreach (var entry in TapEffects)
+        for (var e = 0; e < TapEffects.Length; e++)
         {
+            var entry = TapEffects[e];
             if (entry.MaxTouchCount <= 0)
             {
                 continue;
@@ -60,7 +62,7 @@ public sealed class TapEffectController : SingletonBehaviour<TapEffectController
         }
     }
 
-    /// <summary>Moves the effect to the screen point (keeping its own depth) and emits one particle.</summary>
+    /// <summary>Moves the effect to the screen point (keeping its own depth) and emits one particle there.</summary>
     private static void Emit(TapEffectData entry, Vector2 screen)
     {
         if (entry.Effect is not { } effect)
@@ -69,6 +71,6 @@ public sealed class TapEffectController : SingletonBehaviour<TapEffectController
         }
         var z = effect.transform.position.Z;
         effect.transform.position = new Vector3(screen.X, screen.Y, z);
-        effect.Emit();
+        effect.Emit(1);
     }
 }

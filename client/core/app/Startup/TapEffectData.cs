@@ -1,3 +1,4 @@
+using Duskline.Engine;
 using Duskline.Engine.Input;
 
 namespace Project.Core;
@@ -7,7 +8,7 @@ public sealed class TapEffectData
 {
     public TouchPhase Phase;
 
-    public TapParticles? Effect;
+    public ParticleSystem? Effect;
 
     /// <summary>Kept with the effect's data; the client does not read it.</summary>
     public float StartLifeTime;

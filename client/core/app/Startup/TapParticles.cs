@@ -1,4 +1,3 @@
-using System.Numerics;
 using Duskline.Engine;
 using Duskline.Engine.UI;
 using Util.UI;
@@ -6,39 +5,63 @@ using Util.UI;
 namespace Project.Core;
 
 /// <summary>
-/// A small particle emitter on the UI: each <see cref="Emit"/> puts a ring at the emitter's position that grows and
-/// fades over <see cref="LifeTime"/> seconds, then goes. The emitter is moved to the touch before it emits.
+/// The tap effect's particles: one ring per emission that grows from 12 to 56 UI units and fades out in 0.35 s,
+/// left where it was emitted (world space), drawn by the tap canvas above everything.
 /// </summary>
-public sealed class TapParticles : UIBehaviour
+public static class TapParticles
 {
-    public float LifeTime = 0.35f;
+    public const float LifeTime = 0.35f;
+    public const float StartSize = 12;
+    public const float EndSize = 56;
 
-    public float StartSize = 12;
-
-    public float EndSize = 56;
-
-    public Color Color = UITheme.Accent;
-
-    /// <summary>How many particles are alive now.</summary>
-    public int AliveCount { get; private set; }
-
-    public void Emit()
+    /// <summary>An emitter under <paramref name="parent"/>; it emits only when asked.</summary>
+    public static ParticleSystem Create(GameObject parent, float lifeTime = LifeTime)
     {
-        var rect = UIFactory.Node("Particle", gameObject.Parent).Place(Vector2.Zero, new Vector2(StartSize, StartSize), Vector2.Zero);
-        rect.position = transform.position;
-        var image = UIFactory.Fill(rect, Color);
-        image.raycastTarget = false;
-        AliveCount++;
-        var tween = Tweens.Float(rect, 0, 1, LifeTime, t =>
+        var node = UIFactory.Node("Emitter", parent).gameObject;
+        var system = (ParticleSystem)node.AddComponent(new ParticleSystem
         {
-            var size = StartSize + ((EndSize - StartSize) * t);
-            rect.sizeDelta = new Vector2(size, size);
-            image.color = Color with { a = Color.a * (1 - t) };
-        }, Ease.OutQuad);
-        tween.Completed += () =>
+            playOnAwake = false,
+            loop = false,
+            rateOverTime = 0,
+            startLifetime = lifeTime,
+            startSpeed = 0,
+            startSize = StartSize,
+            startColor = UITheme.Accent,
+            simulationSpace = ParticleSimulationSpace.World,
+            sizeOverLifetime = EaseOut(EndSize / StartSize),
+            colorOverLifetime = new Gradient((0, Color.white), (1, new Color(1, 1, 1, 0))),
+            maxParticles = 64,
+            texture = Ring(),
+        });
+        node.AddComponent(new UIParticleRenderer());
+        return system;
+    }
+
+    /// <summary>Grows fast at first and slows towards <paramref name="end"/> times the start size.</summary>
+    private static AnimationCurve EaseOut(float end) => new(new Keyframe(0, 1, 0, 2 * (end - 1)), new Keyframe(1, end, 0, 0));
+
+    /// <summary>A soft white ring on a transparent square, tinted by the particle colour.</summary>
+    private static ITexture? Ring()
+    {
+        if (!EngineRuntime.HasCurrent)
         {
-            AliveCount--;
-            EngineObject.Destroy(rect.gameObject);
-        };
+            return null;
+        }
+        const int Size = 32;
+        var rgba = new byte[Size * Size * 4];
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var dx = x + 0.5f - (Size / 2f);
+                var dy = y + 0.5f - (Size / 2f);
+                var r = MathF.Sqrt((dx * dx) + (dy * dy)) / (Size / 2f);
+                var a = Math.Clamp(1 - (MathF.Abs(r - 0.78f) / 0.2f), 0, 1);
+                var i = ((y * Size) + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)(a * 255);
+            }
+        }
+        return EngineRuntime.Current.Services.Graphics.CreateTexture(Size, Size, rgba);
     }
 }

@@ -1,0 +1,98 @@
+namespace Duskline.ContentBuilder.Pictures;
+
+/// <summary>
+/// The match's own pictures: its sky, the cells' border and target marking, the rings that tell the sides' pieces
+/// apart, and the HUD's icons (turn end, concede, cancel, action point).
+/// </summary>
+public static class MatchArt
+{
+    public const int IconSize = 96;
+    public const int RingSize = 128;
+    public const int BorderSize = 64;
+
+    /// <summary>The own side's colour and the opponent's, as the HUD uses them.</summary>
+    public static readonly Color Ally = Color.Hex("#4290f2");
+    public static readonly Color Enemy = Color.Hex("#dc4c4c");
+
+    private static readonly Color Gold = Color.Hex("#f2b84c");
+
+    /// <summary>A dusk sky over a dark horizon, behind the board.</summary>
+    public static Canvas Sky()
+    {
+        var canvas = new Canvas(SceneArt.BackgroundWidth, SceneArt.BackgroundHeight);
+        var pen = new Pen(canvas, 1280);
+        pen.Box(0, 0, 1280, 720, 0, Paint.Linear(0, 0, Color.Hex("#1a2233"), 0, 720, Color.Hex("#3c3a3a")));
+        pen.Box(0, 0, 1280, 720, 0, Paint.Radial(900, 620, 700, Color.Hex("#c27a3a").WithAlpha(0.35f), Color.Hex("#c27a3a").WithAlpha(0)));
+        pen.Box(0, 600, 1280, 720, 0, Paint.Linear(0, 600, Color.Hex("#1c211c").WithAlpha(0), 0, 720, Color.Hex("#1c211c")));
+        return canvas;
+    }
+
+    /// <summary>The plain border of a cell.</summary>
+    public static Canvas Border()
+    {
+        var canvas = new Canvas(BorderSize, BorderSize);
+        new Pen(canvas, 100).Box(0, 0, 100, 100, 0, Color.Hex("#20261f"));
+        return canvas;
+    }
+
+    /// <summary>The border of a cell that can be aimed at: bright, so the aim reads at any zoom.</summary>
+    public static Canvas Targetable()
+    {
+        var canvas = new Canvas(BorderSize, BorderSize);
+        new Pen(canvas, 100).Box(0, 0, 100, 100, 0, Paint.Radial(50, 50, 80, Color.Hex("#fff4a8"), Gold));
+        return canvas;
+    }
+
+    /// <summary>The ring under a piece: a bright edge around a translucent disc of the side's colour.</summary>
+    public static Canvas Ring(Color side)
+    {
+        var canvas = new Canvas(RingSize, RingSize);
+        var pen = new Pen(canvas, 100);
+        pen.Ellipse(50, 78, 44, 16, side, 0.35f);
+        pen.Fill(pen.EllipseShape(50, 78, 44, 16), side.Darken(0.1f), 0.9f);
+        pen.Ellipse(50, 78, 38, 12, side.Lighten(0.15f), 0.45f);
+        return canvas;
+    }
+
+    /// <summary>Turn end: an arrow that turns back on itself.</summary>
+    public static Canvas TurnEnd()
+    {
+        var canvas = new Canvas(IconSize, IconSize);
+        var pen = new Pen(canvas, 100);
+        pen.Ring(50, 52, 30, 10, Color.White);
+        pen.Box(50, 14, 100, 52, 0, Color.Transparent);
+        pen.Fill(pen.BoxShape(48, 12, 90, 52), Color.Hex("#3870bd"));
+        pen.Polygon(Color.White, (52, 8), (76, 22), (52, 36));
+        return canvas;
+    }
+
+    /// <summary>Concede: a white flag on a pole.</summary>
+    public static Canvas Concede()
+    {
+        var canvas = new Canvas(IconSize, IconSize);
+        var pen = new Pen(canvas, 100);
+        pen.Line(26, 12, 26, 90, 7, Color.White);
+        pen.Polygon(Color.White, (29, 14), (80, 22), (70, 36), (82, 50), (29, 46));
+        return canvas;
+    }
+
+    /// <summary>Cancel the aim: a cross.</summary>
+    public static Canvas Cancel()
+    {
+        var canvas = new Canvas(IconSize, IconSize);
+        var pen = new Pen(canvas, 100);
+        pen.Line(24, 24, 76, 76, 12, Color.White);
+        pen.Line(76, 24, 24, 76, 12, Color.White);
+        return canvas;
+    }
+
+    /// <summary>One action point: a gold hexagon.</summary>
+    public static Canvas ActionPoint()
+    {
+        var canvas = new Canvas(IconSize / 2, IconSize / 2);
+        var pen = new Pen(canvas, 100);
+        pen.Regular(50, 50, 46, 6, Palette.Ink);
+        pen.Regular(50, 50, 38, 6, Paint.Radial(42, 40, 50, Gold.Lighten(0.3f), Gold.Darken(0.2f)));
+        return canvas;
+    }
+}

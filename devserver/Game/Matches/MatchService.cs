@@ -1,0 +1,171 @@
+using System.Collections.Concurrent;
+using Duskline.DevServer.Accounts;
+using Duskline.DevServer.Game.Rules;
+using Kelvra.Game.Duskline.Connect;
+using Kelvra.Game.Duskline.Connect.Message;
+
+namespace Duskline.DevServer.Game.Matches;
+
+/// <summary>
+/// The matches of one game server: which session sits in which match, practice rooms against the computer, and
+/// the clocks every room uses. The clocks and the seed are settable, as test hooks and for local play.
+/// </summary>
+public sealed class MatchService
+{
+    private readonly AccountStore accounts;
+    private readonly ServerLog log;
+    private readonly Lazy<MasterTables> data;
+    private readonly ConcurrentDictionary<GameSession, PlayerSeat> seats = new();
+
+    internal MatchService(AccountStore accounts, ServerLog log, Func<MasterTables>? data = null)
+    {
+        this.accounts = accounts;
+        this.log = log;
+        this.data = new Lazy<MasterTables>(data ?? MasterTables.LoadBeside);
+    }
+
+    /// <summary>The master data the rules read (loaded on first use).</summary>
+    public MasterTables Data => data.Value;
+
+    public MatchRules Rules { get; set; } = new();
+
+    /// <summary>How long the briefing lasts (the client shows it as a countdown).</summary>
+    public TimeSpan BriefingTime { get; set; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>How long each half-turn lasts before it ends by itself.</summary>
+    public TimeSpan TurnTime { get; set; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>The computer's pause before each of its acts, so a player can follow them.</summary>
+    public TimeSpan ComputerDelay { get; set; } = TimeSpan.FromMilliseconds(600);
+
+    /// <summary>The seed of each new match's board, sides and computer.</summary>
+    public Func<int> NextSeed { get; set; } = () => Random.Shared.Next();
+
+    /// <summary>When set, the side (0 first, 1 second) the player takes in practice; otherwise the seed decides.</summary>
+    public int? PracticePlayerSide { get; set; }
+
+    /// <summary>
+    /// A test hook run on each new match's state before either side is told of it (to place pieces for a test).
+    /// </summary>
+    public Action<MatchState>? Arrange { get; set; }
+
+    /// <summary>The rules' state of the match the session of <paramref name="account"/> plays, for tests.</summary>
+    public MatchState? StateOf(AccountRef account) =>
+        seats.FirstOrDefault(p => p.Value.Account.Number == account.Number).Value?.Room?.State;
+
+    /// <summary>The side <paramref name="account"/> plays in its current match, for tests.</summary>
+    public int? SideOf(AccountRef account) =>
+        seats.FirstOrDefault(p => p.Value.Account.Number == account.Number).Value?.Side;
+
+    internal void Log(string text) => log.Write("game", text);
+
+    internal PlayerSeat? SeatOf(GameSession session) => seats.TryGetValue(session, out var seat) ? seat : null;
+
+    /// <summary>A practice match against the computer; null when the request names no playable team or opponent.</summary>
+    internal string? StartPractice(GameSession session, StartPractice body)
+    {
+        if (!Enum.IsDefined(body.NPC) || body.Lv > 2)
+        {
+            return $"no computer opponent {body.NPC} at level {body.Lv}";
+        }
+        var account = session.Account!;
+        if (Team(account, body.TeamIndex) is not { } team)
+        {
+            return $"team {body.TeamIndex} is not a playable team of {account}";
+        }
+        var seed = NextSeed();
+        var random = new Random(seed);
+        var player = Sit(session, account);
+        team.CopyTo(player.Team, 0);
+        var computer = new ComputerSeat(new Computer(body.NPC, body.Lv, random.Next()));
+        ComputerTeam(random, body.Lv).CopyTo(computer.Team, 0);
+        var playerSide = PracticePlayerSide ?? random.Next(2);
+        var campIds = Data.BaseCamps.Keys.Order().ToArray();
+        var camp = campIds[random.Next(campIds.Length)];
+        var room = playerSide == 0
+            ? new MatchRoom(this, player, computer, camp, seed, ranked: false)
+            : new MatchRoom(this, computer, player, camp, seed, ranked: false);
+        Log($"session {session.Number} practice against {computer.Brain.Kind} level {body.Lv}, seed {seed}, {account} plays side {playerSide}");
+        room.Open();
+        return null;
+    }
+
+    /// <summary>Checks a briefing choice against the account: two different owned characters, neither in the team.</summary>
+    internal string? CheckSubmit(PlayerSeat seat, BriefingSubmit body)
+    {
+        var owned = accounts.Load(seat.Account, UserInfo.Target.Characters).Characters ?? [];
+        ushort[] chosen = [body.Character3, body.Character4];
+        foreach (var c in chosen)
+        {
+            if (c == 0 || !owned.Contains(c) || !Data.Characters.ContainsKey(c) || c == seat.Team[0] || c == seat.Team[1])
+            {
+                return $"character {c} cannot be added";
+            }
+        }
+        return body.Character3 == body.Character4 ? "the same character twice" : null;
+    }
+
+    /// <summary>The reward that comes with a briefing's end (time-up or the opponent gone).</summary>
+    internal Remuneration BriefingReward(MatchRoom room, Seat seat, bool won) => new(null, null, null, null);
+
+    /// <summary>Records a match's result; the rewards per side (none yet).</summary>
+    internal Remuneration?[] Settle(MatchRoom room, MatchEnd end) => [null, null];
+
+    private PlayerSeat Sit(GameSession session, AccountRef account)
+    {
+        var seat = new PlayerSeat(session, account);
+        if (seats.TryGetValue(session, out var old))
+        {
+            // A new match replaces the one this session still sat in, which it leaves.
+            old.Room?.Leave(old);
+            old.Close();
+            seats[session] = seat;
+            return seat;
+        }
+        seats[session] = seat;
+        session.Ended.ContinueWith(_ =>
+        {
+            if (seats.TryRemove(session, out var last))
+            {
+                last.Room?.Leave(last);
+                last.Close();
+            }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return seat;
+    }
+
+    /// <summary>The account's team at <paramref name="index"/> when both its characters are owned and known.</summary>
+    private ushort[]? Team(AccountRef account, byte index)
+    {
+        var record = accounts.Load(account, UserInfo.Target.Characters | UserInfo.Target.Teams);
+        if (record.Teams is not { } teams || index >= teams.Length)
+        {
+            return null;
+        }
+        var (c1, c2) = teams[index];
+        var owned = record.Characters ?? [];
+        foreach (var c in new[] { c1, c2 })
+        {
+            if (c == 0 || !owned.Contains(c) || !Data.Characters.ContainsKey(c))
+            {
+                return null;
+            }
+        }
+        return c1 == c2 ? null : [c1, c2];
+    }
+
+    /// <summary>Four different characters for the computer, all at the rank its level plays: 1, 3 or 5.</summary>
+    private ushort[] ComputerTeam(Random random, byte level)
+    {
+        var rank = 1 + (2 * level);
+        var keys = Data.Characters.Keys.Where(k => k % 10 == rank).Order().ToList();
+        var team = new ushort[4];
+        for (var i = 0; i < team.Length; i++)
+        {
+            var pick = random.Next(keys.Count);
+            team[i] = keys[pick];
+            keys.RemoveAt(pick);
+        }
+        return team;
+    }
+}
