@@ -39,14 +39,16 @@ public sealed class RequestCatalogueTests
     }
 
     [Fact]
-    public void The_unfinished_purchases_are_asked_for_once_after_the_reconnect_and_a_failure_is_absent_without_a_window()
+    public void The_unfinished_purchases_are_asked_for_once_after_the_reconnect_without_a_window()
     {
         using var scene = new DevServerScene();
         scene.SignIn();
         scene.Host.Run(async () =>
         {
-            // The stand-in server serves no purchases yet: it refuses the request.
-            Assert.Null(await Connect.Client.GetUntreatedPurchase());
+            // An account with nothing unfinished: an empty list, not an absent one.
+            var none = await Connect.Client.GetUntreatedPurchase();
+            Assert.NotNull(none);
+            Assert.Empty(none);
             Assert.Single(scene.Requests);
             Assert.Empty(scene.Windows);
         });
