@@ -45,10 +45,10 @@ public sealed class RequestCatalogueTests
         scene.SignIn();
         scene.Host.Run(async () =>
         {
-            // An account with nothing unfinished: an empty list, not an absent one.
-            var none = await Connect.Client.GetUntreatedPurchase();
-            Assert.NotNull(none);
-            Assert.Empty(none);
+            // A new account has nothing left unsettled: the answer is an empty list, not a failure.
+            var untreated = await Connect.Client.GetUntreatedPurchase();
+            Assert.NotNull(untreated);
+            Assert.Empty(untreated);
             Assert.Single(scene.Requests);
             Assert.Empty(scene.Windows);
         });
