@@ -15,6 +15,7 @@ internal static class ClientSettingsFile
     public const string ResourceServerHost = "ResourceServerHost";
     public const string ResourceServerCertificate = "ResourceServerCertificate";
     public const string ContentLocation = "ContentLocation";
+    public const string StoreReceiptKey = "StoreReceiptKey";
 
     public static void Merge(string path, IReadOnlyDictionary<string, string> values)
     {

@@ -14,6 +14,7 @@ namespace Duskline.DevServer;
 public sealed class DevServerHost : IAsyncDisposable
 {
     private readonly string passPhrase;
+    private readonly byte[] storeKey;
     private readonly HttpServer maintenanceServer;
     private readonly HttpServer contentServer;
 
@@ -40,7 +41,8 @@ public sealed class DevServerHost : IAsyncDisposable
         Certificate = DevCertificate.LoadOrCreate(certificateFolder, log);
         CertificatePath = Path.Combine(certificateFolder, DevCertificate.CertificateFile);
         Maintenance = new MaintenanceState(options.Maintenance, options.MaintenanceEnd);
-        Game = new GameServer(address, options.GamePort, passPhrase, Accounts, Maintenance, options, log);
+        storeKey = options.StoreReceiptKey ?? Purchases.StoreKeyFile.ReadOrCreate(options.StoreKeyFile, log);
+        Game = new GameServer(address, options.GamePort, passPhrase, storeKey, Accounts, Maintenance, options, log);
         maintenanceServer = new HttpServer(address, options.MaintenancePort, Certificate, new MaintenanceStatus(Maintenance).Answer, log, "maintenance");
         contentServer = new HttpServer(address, options.ContentPort, null, new ContentFiles(options.ContentDirectory).Answer, log, "content");
     }
@@ -101,6 +103,7 @@ public sealed class DevServerHost : IAsyncDisposable
             [ClientSettingsFile.GameServerHost] = Options.Host,
             [ClientSettingsFile.GameServerPort] = GamePort.ToString(System.Globalization.CultureInfo.InvariantCulture),
             [ClientSettingsFile.HandShakePassPhrase] = passPhrase,
+            [ClientSettingsFile.StoreReceiptKey] = Convert.ToBase64String(storeKey),
             [ClientSettingsFile.ResourceServerHost] = "localhost",
             [ClientSettingsFile.ResourceServerCertificate] = CertificatePath,
         };

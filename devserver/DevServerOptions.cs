@@ -43,6 +43,14 @@ public sealed record DevServerOptions
     /// <summary>The pass phrase file; by default "passphrase" in <see cref="DataDirectory"/>.</summary>
     public string? PassPhrasePath { get; init; }
 
+    /// <summary>
+    /// The key the desktop store signs receipts with (tests). When null it is read from "store-receipt.key" in
+    /// <see cref="DataDirectory"/>, made on first start; the client gets it through its settings file only.
+    /// </summary>
+    public byte[]? StoreReceiptKey { get; init; }
+
+    public string StoreKeyFile => Path.Combine(DataDirectory, "store-receipt.key");
+
     /// <summary>Starts in maintenance: handshakes get Maintenance and the status says so.</summary>
     public bool Maintenance { get; init; }
 
@@ -111,7 +119,7 @@ public sealed record DevServerOptions
           --game-port N             game server port (5222)
           --maintenance-port N      HTTPS maintenance status port (42658)
           --content-port N          HTTP content port (42659)
-          --data-dir PATH           database, certificate and pass phrase folder (~/.local/share/duskline-devserver)
+          --data-dir PATH           database, certificate, pass phrase and store key folder (~/.local/share/duskline-devserver)
           --database PATH           SQLite database (DATA-DIR/accounts.db)
           --content-dir PATH        built content folder to serve over HTTP (none)
           --pass-phrase-file PATH   handshake pass phrase file, created on first start (DATA-DIR/passphrase)
@@ -119,7 +127,7 @@ public sealed record DevServerOptions
           --maintenance-end TIME    announced end of the maintenance, e.g. 2026-12-27T09:00
           --access RESULT           answer every handshake with RESULT (Failed, NotFound, DuplicateLogin, Ban, VersionFailed, Maintenance, Success)
           --required-version TEXT   answer VersionFailed to every other client version
-          --client-settings PATH    merge this server's address, pass phrase and certificate into a client settings.json
+          --client-settings PATH    merge this server's address, pass phrase, certificate and store key into a client settings.json
         Ports may be 0 for a free port each.
         """;
 

@@ -65,6 +65,15 @@ internal static class Schema
             dogtag INTEGER NOT NULL,
             rate INTEGER NULL,
             created_utc TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS purchases (
+            transaction_key TEXT PRIMARY KEY,
+            account INTEGER NOT NULL REFERENCES accounts (id),
+            pack INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            product_id TEXT NOT NULL,
+            receipt TEXT NOT NULL,
+            settled INTEGER NOT NULL,
+            granted_utc TEXT NOT NULL);
         PRAGMA user_version = 1;
         """;
 }

@@ -19,7 +19,7 @@ public sealed class GameServer : IAsyncDisposable
     private readonly int sendBufferBytes;
     private int sessionCount;
 
-    internal GameServer(IPAddress address, int port, string passPhrase, AccountStore accounts, MaintenanceState maintenance, DevServerOptions options, ServerLog log)
+    internal GameServer(IPAddress address, int port, string passPhrase, byte[] storeKey, AccountStore accounts, MaintenanceState maintenance, DevServerOptions options, ServerLog log)
     {
         // The digest is what both sides key the handshake with; the pass phrase itself is not kept.
         HandShakePassword = Config.PasswordOf(passPhrase);
@@ -37,6 +37,8 @@ public sealed class GameServer : IAsyncDisposable
         Gate = new HandShakeGate(this);
         Router = new RequestRouter();
         AccountHandlers.Register(Router);
+        Purchases = new PurchaseHandlers(storeKey, log);
+        Purchases.Register(Router);
         Matches = new Matches.MatchService(accounts, log);
         MatchHandlers.Register(Router, Matches);
         listener = new TcpListener(address, port);
@@ -55,6 +57,9 @@ public sealed class GameServer : IAsyncDisposable
     public string? RequiredVersion { get; set; }
 
     public RequestRouter Router { get; }
+
+    /// <summary>The purchase area, with its test hook.</summary>
+    public PurchaseHandlers Purchases { get; }
 
     /// <summary>Practice, matching and the matches being played.</summary>
     public Matches.MatchService Matches { get; }
