@@ -100,10 +100,12 @@ public sealed class GameServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        Matches.BeginStop();
         await stop.CancelAsync().ConfigureAwait(false);
         listener.Stop();
         await acceptLoop.ConfigureAwait(false);
         await Task.WhenAll(sessions.Values.Select(s => s.Ended)).ConfigureAwait(false);
+        await Matches.StopAsync().ConfigureAwait(false);
         stop.Dispose();
     }
 

@@ -106,7 +106,7 @@ public class Skill : Component
     {
         var root = UIFactory.Node("Skill", parent);
         root.sizeDelta = size;
-        var fill = UIFactory.Fill(root, new Color(0.16f, 0.19f, 0.26f));
+        var fill = UIFactory.Fill(root, Color.white);
         var button = new KeyableButton { targetGraphic = fill, colors = CharacterCard.FrameColors with { normalColor = new Color(0.16f, 0.19f, 0.26f) }, IsPlaySe = true };
         root.gameObject.AddComponent(button);
         var iconRect = UIFactory.Node("Icon", root.gameObject);
