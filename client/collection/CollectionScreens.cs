@@ -1,18 +1,22 @@
+using Duskline.Engine;
 using Project.Core;
+using Project.OrganizeBase;
 using Project.Purchase;
 using Project.Title;
 
 namespace Project.Collection;
 
 /// <summary>
-/// The collection room's start-up hook: hands the collection and shop screens' entry points to the screen switch of
-/// core. The executable calls it before the client starts; core never calls up into this room.
+/// The collection room's start-up hook: registers the scenes of the collection (the organise-base scene with the
+/// shared character grid) and hands the collection and shop screens' entry points to the screen switch of core. The
+/// executable calls it before the client starts; core never calls up into this room.
 /// </summary>
 public static class CollectionScreens
 {
-    /// <summary>Sets the <see cref="Core.ScreenEntries"/> of the collection (organize, alchemy, purchase, pack) once they exist.</summary>
+    /// <summary>Registers the collection's scenes and entry points.</summary>
     public static void Register()
     {
+        SceneManager.RegisterAddress(SceneAddress.OrganizeBase.Key, _ => OrganizeBaseScene.Build());
         PurchaseScene.Register();
         ScreenEntries.Purchase = PurchaseController.LoadAsync;
         // The title settles unfinished purchases through this seam: core knows no store wrapper.

@@ -53,6 +53,18 @@ internal static class Schema
             reasons INTEGER NOT NULL,
             end_ticks INTEGER NULL,
             created_utc TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS ratings (
+            account INTEGER PRIMARY KEY REFERENCES accounts (id),
+            rate INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS match_results (
+            id INTEGER PRIMARY KEY,
+            account INTEGER NOT NULL REFERENCES accounts (id),
+            ranked INTEGER NOT NULL,
+            outcome INTEGER NOT NULL,
+            result INTEGER NOT NULL,
+            dogtag INTEGER NOT NULL,
+            rate INTEGER NULL,
+            created_utc TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS purchases (
             transaction_key TEXT PRIMARY KEY,
             account INTEGER NOT NULL REFERENCES accounts (id),

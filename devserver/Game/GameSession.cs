@@ -135,11 +135,12 @@ public sealed partial class GameSession
             {
                 server.Registry.Release(account, this);
             }
+            // Logged before the socket closes, so a peer that sees the end finds its reason in the log.
+            Log($"ended: {reason}");
             socket.Dispose();
             reader.Dispose();
             algorithm.Dispose();
             sending.Dispose();
-            Log($"ended: {reason}");
             ended.TrySetResult();
         }
     }

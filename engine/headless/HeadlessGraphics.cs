@@ -7,11 +7,25 @@ public sealed class HeadlessGraphics : IGraphicsDevice
 {
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    private readonly List<string> lastFrame = [];
+    private readonly List<DrawCall> lastFrameCalls = [];
+
+    /// <summary>
+    /// Whether frames record their draw calls. Off by default, so frames cost what they cost in the game (frames
+    /// still run every renderer, into a context that keeps nothing); a test that looks at drawing switches it on
+    /// before the frames it looks at.
+    /// </summary>
+    public bool Record { get; set; }
+
     /// <summary>The draw calls of the last rendered frame, in order, as readable lines.</summary>
-    public List<string> LastFrame { get; } = [];
+    public List<string> LastFrame => Recorded(lastFrame);
 
     /// <summary>The same draw calls as records, for tests that check where and in what colour things were drawn.</summary>
-    public List<DrawCall> LastFrameCalls { get; } = [];
+    public List<DrawCall> LastFrameCalls => Recorded(lastFrameCalls);
+
+    private List<T> Recorded<T>(List<T> list) => Record
+        ? list
+        : throw new InvalidOperationException("draw calls are recorded only while host.Graphics.Record is true: set it before stepping the frames to look at");
 
     public ITexture CreateTexture(int width, int height, byte[] rgba) => new HeadlessTexture(width, height, rgba);
 
@@ -21,9 +35,36 @@ public sealed class HeadlessGraphics : IGraphicsDevice
 
     internal IDrawContext BeginFrame()
     {
-        LastFrame.Clear();
-        LastFrameCalls.Clear();
-        return new RecordingDrawContext(ScreenSize, LastFrame, LastFrameCalls);
+        lastFrame.Clear();
+        lastFrameCalls.Clear();
+        if (!Record)
+        {
+            nullContext.ScreenSize = ScreenSize;
+            return nullContext;
+        }
+        return new RecordingDrawContext(ScreenSize, lastFrame, lastFrameCalls);
+    }
+
+    private readonly NullDrawContext nullContext = new();
+
+    /// <summary>Takes every draw call and keeps nothing.</summary>
+    private sealed class NullDrawContext : IDrawContext
+    {
+        public Vector2 ScreenSize { get; set; }
+
+        public void Clear(Color color) { }
+
+        public void DrawTexture(ITexture texture, Rect destination, Rect? source, Color tint) { }
+
+        public void FillRect(Rect rect, Color color) { }
+
+        public void DrawText(FontFace font, float size, string text, Vector2 position, Color color) { }
+
+        public void DrawGlyph(FontFace font, float size, int codepoint, Rect destination, Color color) { }
+
+        public void DrawSprite(ITexture texture, Rect destination, Rect? source, Color tint, bool flipX, bool flipY) { }
+
+        public void DrawMesh(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<int> indices, ITexture? texture, Color tint) { }
     }
 
     private sealed record HeadlessTexture(int Width, int Height, byte[] Pixels) : ITexture;

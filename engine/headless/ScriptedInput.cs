@@ -103,9 +103,13 @@ public sealed class ScriptedInput : IInputSource
     {
         scroll = Vector2.Zero;
         typed = "";
-        var changedKeys = new HashSet<KeyCode>();
-        var changedButtons = new bool[3];
-        var changedFingers = new HashSet<int>();
+        // Reused each frame, so a scripted frame allocates nothing (the benchmarks run on this host).
+        var changedKeys = changedKeySet;
+        var changedButtons = changedButtonFlags;
+        var changedFingers = changedFingerSet;
+        changedKeys.Clear();
+        Array.Clear(changedButtons);
+        changedFingers.Clear();
         var anyButtonChanged = false;
         changedPadControls.Clear();
         while (queue.TryPeek(out var step))
@@ -219,6 +223,9 @@ public sealed class ScriptedInput : IInputSource
     }
 
     private readonly HashSet<(int Pad, StepKind Kind, int Control)> changedPadControls = [];
+    private readonly HashSet<KeyCode> changedKeySet = [];
+    private readonly bool[] changedButtonFlags = new bool[3];
+    private readonly HashSet<int> changedFingerSet = [];
 
     private bool ApplyPad(Step step)
     {

@@ -23,6 +23,7 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     private Texture2D? meshTexture;
     private bool meshMode;
     private bool scissored;
+    private RenderTargetBinding[] previousTargets = [];
 
     public MonoGameGraphics(GraphicsDevice device)
     {
@@ -31,7 +32,11 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         white = new Texture2D(device, 1, 1);
         white.SetData([XnaColor.White]);
         meshEffect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        context = new BatchContext(this);
     }
+
+    // One context for every frame and capture: the frame path allocates nothing for it.
+    private readonly BatchContext context;
 
     public System.Numerics.Vector2 ScreenSize => new(device.Viewport.Width, device.Viewport.Height);
 
@@ -48,18 +53,32 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     public void RenderTo(IRenderTarget target, Action<IDrawContext> draw)
     {
         var rt = ((GpuRenderTarget)target).Target;
-        var previous = device.GetRenderTargets();
+        // Into a reused array: the array-returning form allocates on every call.
+        var bound = device.RenderTargetCount;
+        if (previousTargets.Length < bound)
+        {
+            previousTargets = new RenderTargetBinding[bound];
+        }
+        device.GetRenderTargets(previousTargets);
         device.SetRenderTarget(rt);
         device.Clear(XnaColor.Transparent);
         BeginBatch(false);
         try
         {
-            draw(new BatchContext(this, new System.Numerics.Vector2(rt.Width, rt.Height)));
+            context.ScreenSize = new System.Numerics.Vector2(rt.Width, rt.Height);
+            draw(context);
         }
         finally
         {
             EndBatch();
-            device.SetRenderTargets(previous);
+            if (bound == 0)
+            {
+                device.SetRenderTarget(null);
+            }
+            else
+            {
+                device.SetRenderTargets(previousTargets[..bound]);
+            }
         }
     }
 
@@ -68,7 +87,8 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         device.ScissorRectangle = device.Viewport.Bounds;
         device.Clear(ToXna(clear));
         BeginBatch(false);
-        return new BatchContext(this, ScreenSize);
+        context.ScreenSize = ScreenSize;
+        return context;
     }
 
     internal void EndScreen() => EndBatch();
@@ -161,9 +181,10 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
         meshEffect.View = Microsoft.Xna.Framework.Matrix.Identity;
         meshEffect.World = Microsoft.Xna.Framework.Matrix.Identity;
         meshEffect.Texture = meshTexture;
-        foreach (var pass in meshEffect.CurrentTechnique.Passes)
+        var passes = meshEffect.CurrentTechnique.Passes;
+        for (var i = 0; i < passes.Count; i++)
         {
-            pass.Apply();
+            passes[i].Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, meshVertices, 0, meshVertexCount, meshIndices, 0, meshIndexCount / 3);
         }
         meshVertexCount = meshIndexCount = 0;
@@ -250,9 +271,9 @@ internal sealed class MonoGameGraphics : IGraphicsDevice, IDisposable
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly RasterizerState Unscissored = new() { CullMode = CullMode.None };
 
-    private sealed class BatchContext(MonoGameGraphics owner, System.Numerics.Vector2 size) : IDrawContext
+    private sealed class BatchContext(MonoGameGraphics owner) : IDrawContext
     {
-        public System.Numerics.Vector2 ScreenSize { get; } = size;
+        public System.Numerics.Vector2 ScreenSize { get; set; }
 
         public void Clear(Color color)
         {

@@ -12,6 +12,8 @@ namespace Duskline.Engine.Window;
 /// </summary>
 internal sealed class MonoGameInput : IInputSource
 {
+    private Keys[] pressed = new Keys[16];
+
     private static readonly Dictionary<Keys, KeyCode> KeyMap = BuildKeyMap();
 
     private readonly Game game;
@@ -42,8 +44,17 @@ internal sealed class MonoGameInput : IInputSource
         {
             return;
         }
-        foreach (var key in Keyboard.GetState().GetPressedKeys())
+        // Into a reused buffer: the array-returning form allocates every frame.
+        var keyboard = Keyboard.GetState();
+        var pressedCount = keyboard.GetPressedKeyCount();
+        if (pressed.Length < pressedCount)
         {
+            pressed = new Keys[Math.Max(pressedCount, pressed.Length * 2)];
+        }
+        keyboard.GetPressedKeys(pressed);
+        for (var i = 0; i < pressedCount; i++)
+        {
+            var key = pressed[i];
             if (KeyMap.TryGetValue(key, out var code))
             {
                 snapshot.Keys.Add(code);

@@ -151,7 +151,8 @@ public abstract partial class SerializableDictionary<TPair, TKey, TValue> : IDic
     public IEnumerator<KeyValuePair<TKey, TValue>> GetEnumerator() =>
         Collection.Select(p => (KeyValuePair<TKey, TValue>)p).GetEnumerator();
 
-    private static void ThrowIfKeyNull(object? key)
+    // PERF: generic, so a value-type key is not boxed for the check: lookups run on frame paths (card colours).
+    private static void ThrowIfKeyNull<T>(T key)
     {
         if (key is null)
         {

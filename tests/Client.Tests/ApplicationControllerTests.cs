@@ -39,6 +39,8 @@ public sealed class ApplicationControllerTests : IDisposable
     [InlineData("102030405060")]
     [InlineData("0500000000")]
     [InlineData("1C00000005001000000004" + "00000000000000000000000000000000" + "00")]
+    // A readable document with an extra key, longer than the 28 bytes ".data" always is.
+    [InlineData("2000000005001000000004" + "33221100554477668899AABBCCDDEEFF" + "08580001" + "00")]
     public void An_unreadable_or_empty_account_file_is_kept_aside_reported_to_the_sink_and_the_next_start_is_a_first_start(string hex)
     {
         var garbage = Hex.Bytes(hex);

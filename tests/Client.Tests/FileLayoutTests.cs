@@ -143,6 +143,35 @@ public sealed class FileLayoutTests : IDisposable
     }
 
     [Fact]
+    public void An_account_file_is_read_from_its_document_alone_however_much_follows_it()
+    {
+        var id = new Guid("00112233-4455-6677-8899-aabbccddeeff");
+        using (var file = File.Create(shell.DataFile))
+        {
+            // The document, then 3 GiB of holes: more than any one array could hold if the file were read whole.
+            file.Write(FileManager.ToBytes(new Wrapper<Guid>(id)));
+            file.SetLength(3L << 30);
+        }
+
+        Assert.True(FileManager.TryRead(shell.DataFile, ApplicationController.UserIdDocumentBytes, out Wrapper<Guid> stored, out var error), error?.Message);
+        Assert.Equal(id, stored.Value);
+    }
+
+    [Fact]
+    public void An_account_file_declaring_more_than_its_format_allows_is_refused_at_its_length_field()
+    {
+        using (var file = File.Create(shell.DataFile))
+        {
+            file.Write(BitConverter.GetBytes(1 << 30));
+            file.SetLength(3L << 30);
+        }
+
+        Assert.False(FileManager.TryRead(shell.DataFile, ApplicationController.UserIdDocumentBytes, out Wrapper<Guid> _, out var error));
+        Assert.IsType<InvalidDataException>(error);
+        Assert.Contains("declares 1073741824 bytes, and at most 28 are allowed", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_file_is_no_failure()
     {
         Assert.False(FileManager.TryRead(Path.Combine(shell.DataFolder, "nothing"), out Wrapper<Guid> _, out var error));

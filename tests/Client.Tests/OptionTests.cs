@@ -152,6 +152,65 @@ public sealed class OptionTests : IDisposable
         Assert.True(focus.Keyboard.enabled);
     }
 
+    /// <summary>In range, and different from the defaults in every field, so a field taken from the defaults shows.</summary>
+    private static readonly Option.Data Stored = new()
+    {
+        Language = SystemLanguage.English,
+        BGM = 0.25f,
+        SE = 1f,
+        GameSpeed = 4,
+        SelectSkill = false,
+        ConfirmTurnEnd = false,
+        AutoTurnEnd = true,
+        Zoom = 0f,
+        BreakDuplicate = false,
+        ConfirmOrganizeExit = Option.Exit.SkipShowNoSave,
+        ConfirmOptionExit = Option.Exit.SkipShowSave,
+        EnableGamepad = false,
+    };
+
+    public static TheoryData<string, Func<Option.Data, Option.Data>, Func<Option.Data, Option.Data>> OutOfRange => new()
+    {
+        { "language the platform does not number", d => d with { Language = (SystemLanguage)200 }, d => d with { Language = null } },
+        { "music volume above 1", d => d with { BGM = 4.6e18f }, d => d with { BGM = 0.8f } },
+        { "effect volume below 0", d => d with { SE = -0.01f }, d => d with { SE = 0.9f } },
+        { "effect volume not a number", d => d with { SE = float.NaN }, d => d with { SE = 0.9f } },
+        { "game speed 3", d => d with { GameSpeed = 3 }, d => d with { GameSpeed = 2 } },
+        { "game speed 255", d => d with { GameSpeed = 255 }, d => d with { GameSpeed = 2 } },
+        { "zoom above 1", d => d with { Zoom = 1.5f }, d => d with { Zoom = 0.5f } },
+        { "zoom infinite", d => d with { Zoom = float.NegativeInfinity }, d => d with { Zoom = 0.5f } },
+        { "organising exit 4", d => d with { ConfirmOrganizeExit = (Option.Exit)4 }, d => d with { ConfirmOrganizeExit = Option.Exit.Confirm } },
+        { "option exit 3", d => d with { ConfirmOptionExit = (Option.Exit)3 }, d => d with { ConfirmOptionExit = Option.Exit.Confirm } },
+        { "every field at the edge of its range", d => d with { BGM = 0f, SE = 1f, GameSpeed = 0, Zoom = 1f }, d => d with { BGM = 0f, SE = 1f, GameSpeed = 0, Zoom = 1f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_stored_setting_out_of_its_range_reads_as_its_default_and_the_others_as_stored(
+        string what, Func<Option.Data, Option.Data> stored, Func<Option.Data, Option.Data> read)
+    {
+        FileManager.WriteData(shell.OptionFile, stored(Stored));
+
+        shell.Start();
+
+        Assert.True(read(Stored) == Option.Value, $"{what}: read {Option.Value}");
+        Assert.True(File.Exists(shell.OptionFile));
+    }
+
+    [Fact]
+    public void A_flipped_bit_in_a_volume_costs_that_volume_alone()
+    {
+        var bytes = FileManager.ToBytes(Stored);
+        // The music volume's double follows its element type and key ("1"); its top byte holds the exponent.
+        var music = Hex.Of(bytes).IndexOf("013100", StringComparison.Ordinal) / 2 + 3;
+        bytes[music + 7] ^= 0x40;
+        File.WriteAllBytes(shell.OptionFile, bytes);
+
+        shell.Start();
+
+        Assert.Equal(Stored with { BGM = 0.8f }, Option.Value);
+    }
+
     private void Restart(SystemLanguage system)
     {
         var next = new ShellFixture(folder, system, start: false);

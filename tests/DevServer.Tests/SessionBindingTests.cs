@@ -114,6 +114,6 @@ public sealed class SessionBindingTests : DevServerFixture
 
         Assert.True(await raw.ClosedByServerAsync());
         Assert.Contains("longer than the", LogText.ToString(), StringComparison.Ordinal);
-        Assert.Empty(Server.Game.Sessions);
+        await Poll.Until(() => Server.Game.Sessions.Count == 0, "the refused session left the server's list");
     }
 }

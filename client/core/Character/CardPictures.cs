@@ -12,6 +12,7 @@ public static class CardPictures
 
     private static Sprite? loading;
     private static Sprite? check;
+    private static Sprite? blank;
 
     static CardPictures()
     {
@@ -19,11 +20,15 @@ public static class CardPictures
         {
             loading = null;
             check = null;
+            blank = null;
         };
     }
 
     /// <summary>The placeholder: a dim, slightly translucent square.</summary>
     public static Sprite Loading => loading ??= Make("Loading", 4, 4, static (_, _) => (0x3a, 0x40, 0x4e, 0xc0));
+
+    /// <summary>A transparent placeholder, for a large picture whose frame should stay empty while it loads.</summary>
+    public static Sprite Blank => blank ??= Make("Blank", 1, 1, static (_, _) => (0, 0, 0, 0));
 
     /// <summary>The choice mark: a white tick on a round accent-coloured disc.</summary>
     public static Sprite Check => check ??= Make("Check", CheckSize, CheckSize, CheckPixel);

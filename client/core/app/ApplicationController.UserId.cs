@@ -5,6 +5,9 @@ namespace Project.Core;
 
 public abstract partial class ApplicationController
 {
+    /// <summary>".data" is always this long: one GUID in a wrapper document. A larger length field is corrupt.</summary>
+    public const int UserIdDocumentBytes = 28;
+
     /// <summary>
     /// Stores the account id the server created: parses it (with or without hyphens), and rewrites ".data" only when
     /// it differs from the stored id. A text that is not a GUID, or a failing write, leaves id and file unchanged.
@@ -29,7 +32,7 @@ public abstract partial class ApplicationController
     /// </summary>
     private static void ReadUserId()
     {
-        if (FileManager.TryRead(UserIdPath, out Wrapper<Guid> stored, out var error))
+        if (FileManager.TryRead(UserIdPath, UserIdDocumentBytes, out Wrapper<Guid> stored, out var error))
         {
             if (stored.Value != Guid.Empty)
             {

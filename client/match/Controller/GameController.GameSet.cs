@@ -151,11 +151,11 @@ public sealed partial class GameController
         }
         window.Message = ResultText(message);
         window.AfterPressOff = false;
-        window.OnPress += () =>
+        window.OnPress += () => Project.UI.Window.RemunerationWindow.SetRemuneration(message.Remuneration, () =>
         {
             Screen.sleepTimeout = SleepTimeout.SystemSetting;
             ApplicationController.Instance!.LoadSceneAsync(SceneAddress.Game, SceneAddress.Menu).ErrorMonitoring(false);
-        };
+        });
     }
 
     private static async Task ShowDisconnect()

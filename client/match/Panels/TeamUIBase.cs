@@ -172,8 +172,10 @@ public abstract class TeamUIBase<TUI, TObject> : Component, ISkillTarget
         {
             return;
         }
-        var state = !IsAlive ? "✕" : Visibility ? "" : "（?）";
-        Label.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{DisplayName ?? "#" + Id}  HP {NowHP} {state}");
+        // A piece out of sight is named in a muted colour, a dead one crossed out.
+        Label.color = IsAlive && Visibility ? Util.UI.UITheme.TextColor : Util.UI.UITheme.MutedText;
+        var dead = IsAlive ? "" : "✕ ";
+        Label.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{dead}{DisplayName ?? "#" + Id}  HP {NowHP}");
     }
 
     private void DropUndiscover()

@@ -121,7 +121,7 @@ public static class GameScene
         var ap = HudPanels.ActionPoints(hud.gameObject);
         var turnEnd = HudPanels.IconButton(hud.gameObject, "TurnEnd", HudPanels.TurnEndIcon, new Vector2(1, 0), new Vector2(-92, 92), 120, UITheme.ButtonPositive);
         var concede = HudPanels.IconButton(hud.gameObject, "Concede", HudPanels.ConcedeIcon, new Vector2(1, 0), new Vector2(-204, 72), 80, UITheme.ButtonNegative);
-        var cancel = HudPanels.IconButton(hud.gameObject, "CancelAct", HudPanels.CancelIcon, new Vector2(0, 0), new Vector2(300, 60), 72, UITheme.ButtonNegative);
+        var cancel = HudPanels.IconButton(hud.gameObject, "CancelAct", HudPanels.CancelIcon, new Vector2(1, 0), new Vector2(-300, 72), 80, UITheme.ButtonNegative);
         cancel.interactable = false;
         var block = Block(hud.gameObject);
 

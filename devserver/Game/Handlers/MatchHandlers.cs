@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Text;
 using Duskline.DevServer.Game.Matches;
 using Duskline.DevServer.Game.Rules;
 using Kelvra.Game.Duskline.Connect;
@@ -17,6 +16,14 @@ internal static class MatchHandlers
     public static void Register(RequestRouter router, MatchService matches)
     {
         router.Map(Battle(BattleSignal.Room, (byte)RoomSignal.Practice), Gate.Account, (session, request) => Practice(matches, session, request));
+        router.Map(Battle(BattleSignal.Room, (byte)RoomSignal.Join), Gate.Account, (session, request) =>
+            Done(matches.StartMatching(session, request.Read<Wrapper<byte>>().Value) is { } refusal ? Reply.Refuse(refusal) : Reply.Later));
+        router.Map(Battle(BattleSignal.Room, (byte)RoomSignal.Reave), Gate.Account, (session, _) =>
+        {
+            var seat = matches.SeatOf(session);
+            matches.CancelMatching(session, seat);
+            return Done(seat is null ? Reply.Done : Reply.Later);
+        });
         router.Map(Battle(BattleSignal.Briefing, (byte)BriefingSignal.Submit), Gate.Account, (session, request) => Submit(matches, session, request));
         router.Map(Battle(BattleSignal.Briefing, (byte)BriefingSignal.Rady), Gate.Account, (session, _) => Ready(matches, session));
         router.Map(Battle(BattleSignal.Value, (byte)BattleValueSignal.Move), Gate.Account, (session, request) => Move(matches, session, request));
@@ -102,10 +109,10 @@ internal static class MatchHandlers
         return Done(Reply.Later);
     }
 
-    /// <summary>Every act names the sender's account id: it must be the session's own.</summary>
+    /// <summary>Every act names the sender's account id (in any GUID form): it must be the session's own.</summary>
     private static bool IsSender(GameSession session, string? userId) =>
-        userId is not null && session.Account is { } account
-        && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(userId), Encoding.UTF8.GetBytes(account.Key));
+        Guid.TryParse(userId, out var named) && session.Account is { } account && Guid.TryParse(account.Key, out var own)
+        && CryptographicOperations.FixedTimeEquals(named.ToByteArray(), own.ToByteArray());
 
     private static bool TryRead<T>(GameRequest request, out T body)
     {

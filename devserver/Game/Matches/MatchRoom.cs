@@ -51,6 +51,9 @@ internal sealed class MatchRoom
 
     public bool Ranked { get; }
 
+    /// <summary>The computer's level in a practice match (its rewards grow with it).</summary>
+    public byte PracticeLevel { get; init; }
+
     public bool IsOver
     {
         get
@@ -65,11 +68,15 @@ internal sealed class MatchRoom
     /// <summary>The rules' state once the briefing is over (tests read it; callers must not change it).</summary>
     public MatchState? State => state;
 
+    /// <summary>A briefing's end always carries a reward document; this one grants nothing.</summary>
+    private static Remuneration NoReward { get; } = new(null, null, null, null);
+
     private long HaveTime => Math.Max(0, halfEnds - Environment.TickCount64);
 
     /// <summary>Sends each player its briefing; a computer has chosen already.</summary>
     public void Open()
     {
+        service.Opened(this);
         lock (gate)
         {
             foreach (var seat in seats)
@@ -86,6 +93,22 @@ internal sealed class MatchRoom
             }
         }
         _ = BriefingClockAsync();
+    }
+
+    /// <summary>Ends the room without a result (the server stops).</summary>
+    public void Stop()
+    {
+        lock (gate)
+        {
+            Over();
+        }
+    }
+
+    private void Over()
+    {
+        phase = Phase.Over;
+        life.Cancel();
+        service.Closed(this);
     }
 
     /// <summary>A player's two added characters; false when the submit is not one this player may make.</summary>
@@ -184,10 +207,10 @@ internal sealed class MatchRoom
             switch (phase)
             {
                 case Phase.Briefing:
-                    phase = Phase.Over;
-                    life.Cancel();
+                    Over();
                     var other = seats[1 - seat.Side];
-                    other.Send(Reply.Signaled((byte)BriefingSignal.Disconnect, service.BriefingReward(this, other, won: true)));
+                    service.Record(this, seat, Accounts.MatchOutcome.Lose, GameSet.Result.Disconnect);
+                    other.Send(Reply.Signaled((byte)BriefingSignal.Disconnect, service.Record(this, other, Accounts.MatchOutcome.Win, GameSet.Result.Disconnect) ?? NoReward));
                     service.Log($"match: side {seat.Side} left the briefing");
                     break;
                 case Phase.Loading:
@@ -236,14 +259,15 @@ internal sealed class MatchRoom
             {
                 return;
             }
-            phase = Phase.Over;
+            Over();
             foreach (var seat in seats)
             {
                 var mine = submitted[seat.Side];
                 var theirs = submitted[1 - seat.Side];
                 // 83 × k: 1 lost, 2 won, 3 drawn, for the side that receives it.
                 var k = mine == theirs ? 3 : mine ? 2 : 1;
-                seat.Send(Reply.Signaled((byte)((int)BriefingSignal.Timeup * k), service.BriefingReward(this, seat, won: k == 2)));
+                var outcome = k switch { 1 => Accounts.MatchOutcome.Lose, 2 => Accounts.MatchOutcome.Win, _ => Accounts.MatchOutcome.Draw };
+                seat.Send(Reply.Signaled((byte)((int)BriefingSignal.Timeup * k), service.Record(this, seat, outcome, GameSet.Result.None) ?? NoReward));
             }
             service.Log("match: the briefing timed up");
         }
@@ -309,10 +333,9 @@ internal sealed class MatchRoom
     /// <summary>The match is over: every player gets the game set, with the last results when it did not act them.</summary>
     private void Finish(Outcome outcome, Seat? actor)
     {
-        phase = Phase.Over;
-        life.Cancel();
+        Over();
         var end = outcome.End!;
-        var rewards = service.Settle(this, end);
+        var rewards = service.Settle(this, seats, end);
         foreach (var seat in seats)
         {
             var records = outcome.Records[seat.Side];

@@ -16,6 +16,11 @@ public sealed class MatchService
     private readonly ServerLog log;
     private readonly Lazy<MasterTables> data;
     private readonly ConcurrentDictionary<GameSession, PlayerSeat> seats = new();
+    private readonly object queue = new();
+    private readonly ConcurrentDictionary<MatchRoom, byte> rooms = new();
+    private readonly ConcurrentDictionary<GameSession, Task> leaving = new();
+    private volatile bool stopping;
+    private PlayerSeat? waiting;
 
     internal MatchService(AccountStore accounts, ServerLog log, Func<MasterTables>? data = null)
     {
@@ -59,6 +64,24 @@ public sealed class MatchService
 
     internal void Log(string text) => log.Write("game", text);
 
+    internal void Opened(MatchRoom room) => rooms[room] = 0;
+
+    internal void Closed(MatchRoom room) => rooms.TryRemove(room, out _);
+
+    /// <summary>The server is stopping: from now on no result is recorded.</summary>
+    internal void BeginStop() => stopping = true;
+
+    /// <summary>Waits until every session's match has taken in its end, and stops every room's clocks.</summary>
+    internal async Task StopAsync()
+    {
+        stopping = true;
+        await Task.WhenAll(leaving.Values).ConfigureAwait(false);
+        foreach (var room in rooms.Keys)
+        {
+            room.Stop();
+        }
+    }
+
     internal PlayerSeat? SeatOf(GameSession session) => seats.TryGetValue(session, out var seat) ? seat : null;
 
     /// <summary>A practice match against the computer; null when the request names no playable team or opponent.</summary>
@@ -83,8 +106,8 @@ public sealed class MatchService
         var campIds = Data.BaseCamps.Keys.Order().ToArray();
         var camp = campIds[random.Next(campIds.Length)];
         var room = playerSide == 0
-            ? new MatchRoom(this, player, computer, camp, seed, ranked: false)
-            : new MatchRoom(this, computer, player, camp, seed, ranked: false);
+            ? new MatchRoom(this, player, computer, camp, seed, ranked: false) { PracticeLevel = body.Lv }
+            : new MatchRoom(this, computer, player, camp, seed, ranked: false) { PracticeLevel = body.Lv };
         Log($"session {session.Number} practice against {computer.Brain.Kind} level {body.Lv}, seed {seed}, {account} plays side {playerSide}");
         room.Open();
         return null;
@@ -105,15 +128,86 @@ public sealed class MatchService
         return body.Character3 == body.Character4 ? "the same character twice" : null;
     }
 
-    /// <summary>The reward that comes with a briefing's end (time-up or the opponent gone).</summary>
-    internal Remuneration BriefingReward(MatchRoom room, Seat seat, bool won) => new(null, null, null, null);
+    /// <summary>
+    /// Records one side's result with its rewards (one database transaction) and returns what it was granted; the
+    /// computer records nothing. A failure to record is logged and the player is told of no reward.
+    /// </summary>
+    internal Remuneration? Record(MatchRoom room, Seat seat, MatchOutcome outcome, GameSet.Result result)
+    {
+        if (seat is not PlayerSeat player || stopping)
+        {
+            // A server that stops ends its matches without a result: that is nobody's win or loss.
+            return null;
+        }
+        try
+        {
+            return accounts.RecordResult(player.Account, new MatchRecord(room.Ranked, outcome, result, room.PracticeLevel));
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            Log($"the result of {player.Account} was not recorded ({e.SqliteErrorCode})");
+            return null;
+        }
+    }
 
-    /// <summary>Records a match's result; the rewards per side (none yet).</summary>
-    internal Remuneration?[] Settle(MatchRoom room, MatchEnd end) => [null, null];
+    /// <summary>Records a match's end for both sides; the rewards per side.</summary>
+    internal Remuneration?[] Settle(MatchRoom room, Seat[] seats, MatchEnd end) =>
+        [.. seats.Select(s => Record(room, s, end.Winner is null ? MatchOutcome.Draw : end.Won(s.Side) ? MatchOutcome.Win : MatchOutcome.Lose, end.Result))];
+
+    /// <summary>
+    /// Ranked matching: the session waits until a second one asks, then both enter one briefing. Null when the
+    /// request was taken; otherwise why it was refused.
+    /// </summary>
+    internal string? StartMatching(GameSession session, byte teamIndex)
+    {
+        var account = session.Account!;
+        if (Team(account, teamIndex) is not { } team)
+        {
+            return $"team {teamIndex} is not a playable team of {account}";
+        }
+        var seat = Sit(session, account);
+        team.CopyTo(seat.Team, 0);
+        seat.Send(Reply.Done);
+        PlayerSeat? other;
+        lock (queue)
+        {
+            other = waiting is { } w && w != seat && !w.Session.Ended.IsCompleted && w.Room is null ? w : null;
+            waiting = other is null ? seat : null;
+        }
+        if (other is null)
+        {
+            Log($"session {session.Number} waits for an opponent");
+            return null;
+        }
+        var seed = NextSeed();
+        var random = new Random(seed);
+        var campIds = Data.BaseCamps.Keys.Order().ToArray();
+        var camp = campIds[random.Next(campIds.Length)];
+        var room = random.Next(2) == 0
+            ? new MatchRoom(this, other, seat, camp, seed, ranked: true)
+            : new MatchRoom(this, seat, other, camp, seed, ranked: true);
+        Log($"sessions {other.Session.Number} and {session.Number} matched, seed {seed}");
+        room.Open();
+        return null;
+    }
+
+    /// <summary>Withdraws the session from waiting; once matched, the briefing goes on (the client then leaves it).</summary>
+    internal void CancelMatching(GameSession session, PlayerSeat? seat)
+    {
+        lock (queue)
+        {
+            if (waiting is not null && waiting.Session == session)
+            {
+                waiting = null;
+            }
+        }
+        seat?.Send(Reply.Done);
+    }
 
     private PlayerSeat Sit(GameSession session, AccountRef account)
     {
         var seat = new PlayerSeat(session, account);
+        Unqueue(session);
         if (seats.TryGetValue(session, out var old))
         {
             // A new match replaces the one this session still sat in, which it leaves.
@@ -123,15 +217,28 @@ public sealed class MatchService
             return seat;
         }
         seats[session] = seat;
-        session.Ended.ContinueWith(_ =>
+        leaving[session] = session.Ended.ContinueWith(_ =>
         {
+            Unqueue(session);
             if (seats.TryRemove(session, out var last))
             {
                 last.Room?.Leave(last);
                 last.Close();
             }
+            leaving.TryRemove(session, out var _);
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return seat;
+    }
+
+    private void Unqueue(GameSession session)
+    {
+        lock (queue)
+        {
+            if (waiting is not null && waiting.Session == session)
+            {
+                waiting = null;
+            }
+        }
     }
 
     /// <summary>The account's team at <paramref name="index"/> when both its characters are owned and known.</summary>

@@ -16,7 +16,8 @@ public sealed partial class EngineRuntime
     private static EngineRuntime? current;
 
     private readonly List<Component> ticking = [];
-    private Component[] tickSnapshot = [];
+    private Component[] updateSnapshot = [];
+    private Component[] lateSnapshot = [];
     private bool tickDirty;
     private readonly Queue<Component> starts = new();
     private readonly List<EngineObject> destroys = [];
@@ -80,20 +81,40 @@ public sealed partial class EngineRuntime
         Context.Pump();
         Scheduler.RunUpdateStep();
         RunStarts();
-        var snapshot = Snapshot();
-        foreach (var c in snapshot)
+        Snapshot();
+        // PERF: direct calls in a loop over arrays, not a delegate per component and step: a frame of a thousand
+        // components then allocates nothing. Only components that override the step are in its array.
+        var updaters = updateSnapshot;
+        for (var i = 0; i < updaters.Length; i++)
         {
+            var c = updaters[i];
             if (c.Started && c.isActiveAndEnabled)
             {
-                Guard(c, c.RunUpdate);
+                try
+                {
+                    c.RunUpdate();
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Exception(new ComponentStepException(c, e));
+                }
             }
         }
         Tweens.Step((float)Clock.Delta, (float)Clock.UnscaledDelta);
-        foreach (var c in snapshot)
+        var late = lateSnapshot;
+        for (var i = 0; i < late.Length; i++)
         {
+            var c = late[i];
             if (c.Started && c.isActiveAndEnabled)
             {
-                Guard(c, c.RunLateUpdate);
+                try
+                {
+                    c.RunLateUpdate();
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Exception(new ComponentStepException(c, e));
+                }
             }
         }
         Invoke(BeforeRender);
@@ -171,15 +192,52 @@ public sealed partial class EngineRuntime
         }
     }
 
-    private Component[] Snapshot()
+    private void Snapshot()
     {
-        if (tickDirty)
+        if (!tickDirty)
         {
-            ticking.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
-            tickSnapshot = [.. ticking];
-            tickDirty = false;
+            return;
         }
-        return tickSnapshot;
+        ticking.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        var updates = new List<Component>(ticking.Count);
+        var lates = new List<Component>();
+        foreach (var c in ticking)
+        {
+            var steps = FrameSteps.Of(c.GetType());
+            if (steps.Update)
+            {
+                updates.Add(c);
+            }
+            if (steps.LateUpdate)
+            {
+                lates.Add(c);
+            }
+        }
+        updateSnapshot = [.. updates];
+        lateSnapshot = [.. lates];
+        tickDirty = false;
+    }
+
+    /// <summary>Which frame steps a component type overrides; looked up once per type.</summary>
+    private static class FrameSteps
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Known = new();
+
+        public static (bool Update, bool LateUpdate) Of(Type type) => Known.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+
+        private static bool Overrides(Type type, string name)
+        {
+            const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                var method = t.GetMethod(name, Flags | System.Reflection.BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (method is { IsVirtual: true } && method.GetBaseDefinition().DeclaringType == typeof(Component))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
     }
 
     private static void Invoke(Action? hook)

@@ -119,7 +119,7 @@ public sealed class Camera : Component, IRenderable
         var view = View(context.ScreenSize);
         Collect(view);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
-        span.Sort(default(DrawOrder));
+        SpanSort.Sort(span, default(DrawOrder));
         for (var i = 0; i < span.Length; i++)
         {
             ref readonly var item = ref span[i];
@@ -207,7 +207,8 @@ public sealed class Camera : Component, IRenderable
             {
                 continue;
             }
-            var distance = view.ToView(r.transform.position).Z;
+            // Whole thousandths of a unit: round-off in the view turn must not split objects standing level.
+            var distance = (int)MathF.Round(view.ToView(r.transform.position).Z * 1000);
             var passes = r.PassCount;
             for (var pass = 0; pass < passes; pass++)
             {
@@ -216,7 +217,7 @@ public sealed class Camera : Component, IRenderable
         }
     }
 
-    private readonly record struct DrawItem(Renderer Renderer, int Pass, float Distance);
+    private readonly record struct DrawItem(Renderer Renderer, int Pass, int Distance);
 
     private readonly struct DrawOrder : IComparer<DrawItem>
     {

@@ -37,7 +37,7 @@ public sealed partial class GameObject : EngineObject
 
     public Scene Scene { get; internal set; }
 
-    public IReadOnlyList<GameObject> Children => children;
+    public ListView<GameObject> Children => new(children);
 
     public int childCount => children.Count;
 
@@ -69,7 +69,7 @@ public sealed partial class GameObject : EngineObject
 
     public bool activeInHierarchy => cachedActive && !IsDestroyed;
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public void SetActive(bool value)
     {

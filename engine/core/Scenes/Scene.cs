@@ -24,7 +24,7 @@ public sealed class Scene
 
     internal bool IsLoadedOrLoading { get; set; }
 
-    public IReadOnlyList<GameObject> RootObjects => roots;
+    public ListView<GameObject> RootObjects => new(roots);
 
     /// <summary>The first component of type T on a root object or below it, inactive objects included.</summary>
     public T? FindComponent<T>() where T : class

@@ -39,14 +39,16 @@ public sealed class RequestCatalogueTests
     }
 
     [Fact]
-    public void The_unfinished_purchases_are_asked_for_once_after_the_reconnect_and_a_failure_is_absent_without_a_window()
+    public void The_unfinished_purchases_are_asked_for_once_after_the_reconnect_without_a_window()
     {
         using var scene = new DevServerScene();
         scene.SignIn();
-        scene.Server.Game.Purchases.RefuseUntreatedList = true;
         scene.Host.Run(async () =>
         {
-            Assert.Null(await Connect.Client.GetUntreatedPurchase());
+            // A new account has nothing left unsettled: the answer is an empty list, not a failure.
+            var untreated = await Connect.Client.GetUntreatedPurchase();
+            Assert.NotNull(untreated);
+            Assert.Empty(untreated);
             Assert.Single(scene.Requests);
             Assert.Empty(scene.Windows);
         });

@@ -1,7 +1,8 @@
+using Duskline.Cards.Testing;
 using Duskline.Engine.UI;
 using Project.Core;
 using Project.UI.Character;
-using static Duskline.Client.Tests.Cards.CharacterScene;
+using static Duskline.Cards.Testing.CharacterScene;
 using Job = Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData.JobType;
 
 namespace Duskline.Client.Tests.Cards;

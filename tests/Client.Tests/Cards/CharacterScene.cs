@@ -10,9 +10,11 @@ using Kelvra.Game.Duskline.Core.Master.Skill;
 using Newtonsoft.Json.Bson;
 using Project.Core;
 using StbImageWriteSharp;
+using Project.UI.Window;
 using Util.Input;
+using Util.UI.Windows;
 
-namespace Duskline.Client.Tests.Cards;
+namespace Duskline.Cards.Testing;
 
 /// <summary>
 /// A headless engine with a small master table of characters (and skills) and a content store held in memory that
@@ -49,6 +51,14 @@ public sealed class CharacterScene : IDisposable
         Screen.AddComponent(new Canvas());
     }
 
+    /// <summary>Brings up a window manager with the shared game windows (the skill detail window among them); a test that makes its own leaves this out.</summary>
+    public WindowManager OpenWindows()
+    {
+        var windows = WindowManager.CreateInScene();
+        LobbyWindowTemplates.AddTo(windows.Templates);
+        return windows;
+    }
+
     public InputUtil Gate { get; }
 
     /// <summary>A full-screen canvas to build cards and panels under.</summary>
@@ -58,7 +68,8 @@ public sealed class CharacterScene : IDisposable
     public Task LoadNames() => Task.WhenAll(
         ResourceController.Character.Localize.Name.LoadDatas(Source.BundleKeys),
         ResourceController.Character.Job.Name.LoadDatas(Source.BundleKeys),
-        ResourceController.Skill.Localize.Name.LoadDatas(Source.BundleKeys));
+        ResourceController.Skill.Localize.Name.LoadDatas(Source.BundleKeys),
+        ResourceController.Skill.Localize.Description.LoadDatas(Source.BundleKeys));
 
     public HeadlessHost Host { get; }
 
@@ -98,6 +109,10 @@ public sealed class CharacterScene : IDisposable
     /// <summary>A character record with the fields the character screens read.</summary>
     public static CharacterMasterData Chara(ushort idAndRank, CharacterMasterData.JobType job, byte hp = 10, byte stamina = 10, byte attack = 5, byte defence = 5, byte stealth = 5, byte search = 5, ushort[]? skills = null) =>
         new(idAndRank, job, hp, stamina, attack, defence, stealth, search, skills ?? [1], 50, 10, 100);
+
+    /// <summary>A skill record of one type, without costs.</summary>
+    public static SkillData SkillOf(ushort id, SkillData.SkillType type) =>
+        new(id, type, default, default, 1, 0, 0, null, null, null, null, null);
 
     /// <summary>The BSON document of a record, as the data bundles hold it.</summary>
     public static byte[] Bson<T>(T value)
@@ -171,6 +186,7 @@ public sealed class CharacterScene : IDisposable
             Names("charactername", ids.Select(id => ((int)id, $"Chara{id}")));
             Names("jobname", jobs.Select(job => ((int)job, $"{job}")));
             Names("skillname", skills.Select(skill => ((int)skill.Id, $"Skill{skill.Id}")));
+            Names("skilldescription", skills.Select(skill => ((int)skill.Id, $"What skill {skill.Id} does")));
             var catalog = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(new { bundles, assets });
             files["catalog.json"] = catalog;
             files["catalog.hash"] = System.Text.Encoding.ASCII.GetBytes(Convert.ToHexStringLower(SHA256.HashData(catalog)));

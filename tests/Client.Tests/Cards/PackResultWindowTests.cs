@@ -1,8 +1,9 @@
+using Duskline.Cards.Testing;
 using Duskline.Engine.UI;
 using Project.UI.Character;
 using Project.UI.Window;
 using Util.UI.Windows;
-using static Duskline.Client.Tests.Cards.CharacterScene;
+using static Duskline.Cards.Testing.CharacterScene;
 using Job = Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData.JobType;
 
 namespace Duskline.Client.Tests.Cards;

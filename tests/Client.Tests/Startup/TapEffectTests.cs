@@ -75,7 +75,7 @@ public sealed class TapEffectTests : IDisposable
 
 public sealed class TapParticlesTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new() { Graphics = { Record = true } };
 
     public void Dispose() => host.Dispose();
 

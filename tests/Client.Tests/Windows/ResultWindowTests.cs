@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Duskline.Client.Tests.Resources;
 using Duskline.ContentBuilder.Pictures;
 using Duskline.Engine;
@@ -5,6 +6,7 @@ using Kelvra.Game.Duskline.Connect.Message;
 using Project;
 using Project.Core;
 using Project.UI.Window;
+using Util;
 using Target = Kelvra.Game.Duskline.Connect.Message.UserInfo.Target;
 
 namespace Duskline.Client.Tests.Windows;
@@ -18,6 +20,7 @@ public sealed class ResultWindowTests : IDisposable
     private readonly FixtureContent content = new();
     private readonly ResourceHost resources;
     private readonly ClientWindowScene scene;
+    private readonly SoundManager sound;
     private int completions;
 
     public ResultWindowTests()
@@ -30,8 +33,13 @@ public sealed class ResultWindowTests : IDisposable
         content.Write();
         resources = new ResourceHost(content.SourceDir, content.CacheDir);
         scene = new ClientWindowScene(resources.Host);
+        sound = new SoundManager { SESourcePoolCount = 2, Loader = new ResultSound() };
+        new GameObject("Sound").AddComponent(sound);
         resources.Run(async () =>
         {
+            var loaded = new TaskCompletionSource();
+            sound.LoadSEAsync(SE._018_Remuneration, loaded.SetResult);
+            await loaded.Task;
             await ResourceController.Rank.Localize.Name.LoadDatas(await ResourceController.TargetBundles);
             await Task.WhenAll(RemunerationWindow.LoadText(), RankResultWindow.LoadText());
         });
@@ -218,10 +226,56 @@ public sealed class ResultWindowTests : IDisposable
         Assert.True(scene.Gate.RayEnabled);
     }
 
+    [Theory]
+    [InlineData(null, null, null, false)]
+    [InlineData(0u, (byte)0, 0L, false)]
+    [InlineData(10u, null, null, true)]
+    [InlineData(null, (byte)3, null, true)]
+    [InlineData(null, null, 57L, true)]
+    public void The_result_sound_plays_when_a_window_of_the_chain_is_created_and_not_without_one(uint? dogtag, byte? rank, long? order, bool plays)
+    {
+        Remuneration? reward = dogtag is null && rank is null && order is null ? null : new Remuneration(dogtag, null, rank, order);
+        RemunerationWindow.SetRemuneration(reward, Complete);
+        Assert.Equal(plays, sound.IsPlayTargetSE(SE._018_Remuneration));
+    }
+
     [Fact]
     public void The_client_loads_the_row_pictures_where_the_builder_puts_them()
     {
         Assert.Equal(PictureBundles.RemunerationDogtag, RemunerationWindow.DogtagAddress);
         Assert.Equal(PictureBundles.RemunerationPack, RemunerationWindow.PackAddress);
+    }
+
+    /// <summary>The result sound alone: one second of a quiet tone.</summary>
+    private sealed class ResultSound : ISoundLoader
+    {
+        public Task<AudioClip?> LoadClipAsync(string key) =>
+            Task.FromResult<AudioClip?>(key == nameof(SE._018_Remuneration) ? AudioClip.FromWav(key, Tone(1)) : null);
+
+        public Task<SoundsObject?> LoadSoundsObjectAsync(string key) => Task.FromResult<SoundsObject?>(null);
+
+        public void Release(SoundsObject soundsObject)
+        {
+        }
+
+        private static byte[] Tone(double seconds, int rate = 8000)
+        {
+            var data = new byte[(int)(seconds * rate) * 2];
+            var file = new byte[44 + data.Length];
+            var f = file.AsSpan();
+            "RIFF"u8.CopyTo(f);
+            BinaryPrimitives.WriteInt32LittleEndian(f[4..], 36 + data.Length);
+            "WAVEfmt "u8.CopyTo(f[8..]);
+            BinaryPrimitives.WriteInt32LittleEndian(f[16..], 16);
+            BinaryPrimitives.WriteInt16LittleEndian(f[20..], 1);
+            BinaryPrimitives.WriteInt16LittleEndian(f[22..], 1);
+            BinaryPrimitives.WriteInt32LittleEndian(f[24..], rate);
+            BinaryPrimitives.WriteInt32LittleEndian(f[28..], rate * 2);
+            BinaryPrimitives.WriteInt16LittleEndian(f[32..], 2);
+            BinaryPrimitives.WriteInt16LittleEndian(f[34..], 16);
+            "data"u8.CopyTo(f[36..]);
+            BinaryPrimitives.WriteInt32LittleEndian(f[40..], data.Length);
+            return file;
+        }
     }
 }

@@ -15,6 +15,7 @@ internal sealed class MatchPlayer(ClientProbe probe, string userId)
     private readonly ConcurrentQueue<object> pushes = new();
     private readonly ConcurrentQueue<(BriefingSignal Signal, Remuneration? Reward)> briefing = new();
     private GameInfo? gameInfo;
+    private BriefingInfo? briefingInfo;
 
     public ClientProbe Probe { get; } = probe;
 
@@ -42,6 +43,14 @@ internal sealed class MatchPlayer(ClientProbe probe, string userId)
     public Action<BriefingSignal, Remuneration?> OnBriefing => (signal, reward) => briefing.Enqueue((signal, reward));
 
     public Action<GameInfo> OnGameInfo => info => gameInfo = info;
+
+    public Action<BriefingInfo?> OnBriefingInfo => info => briefingInfo = info;
+
+    public async Task<BriefingInfo> BriefingInfoAsync()
+    {
+        await Poll.Until(() => briefingInfo is not null, "the briefing set-up");
+        return briefingInfo!.Value;
+    }
 
     public IReadOnlyList<(BriefingSignal Signal, Remuneration? Reward)> Briefing => [.. briefing];
 

@@ -97,6 +97,11 @@ public sealed class PracticeMatchTests : DevServerFixture
         Assert.Equal(result, set._Result);
         Assert.Equal(won ?? false, set.YouWin);
         Assert.Equal(won switch { true => GameSet.Winner.First, false => GameSet.Winner.Second, null => GameSet.Winner.Draw }, set._Winner);
+        // Practice pays dogtags by outcome and level, and leaves the battle record, rank and rate alone.
+        Assert.Equal(won switch { true => 20u, false => 0u, null => 10u }, set.Remuneration!.Value.Dogtag);
+        Assert.Null(set.Remuneration.Value.Rank);
+        var account = Server.Accounts.Load(Server.Accounts.Find(player.UserId)!, UserInfo.Target.BattleRecord | UserInfo.Target.Dogtag);
+        Assert.Equal((0, 0, 0, won switch { true => 20u, false => 0u, null => 10u }), (account.Win, account.Lose, account.Draw, account.Dogtag));
     }
 
     [Fact]

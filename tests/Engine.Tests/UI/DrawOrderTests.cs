@@ -8,6 +8,8 @@ public sealed class DrawOrderTests : IDisposable
 {
     private readonly UiScene ui = new();
 
+    public DrawOrderTests() => ui.Host.Graphics.Record = true;
+
     public void Dispose() => ui.Dispose();
 
     private List<Color> Fills()

@@ -11,6 +11,7 @@ public sealed class RectMaskTests : IDisposable
 
     public RectMaskTests()
     {
+        scene.Host.Graphics.Record = true;
         // A 200 × 100 mask at the screen's centre (1280 × 720): x 540..740, drawn y 310..410.
         view = UiScene.Rect("View", scene.Canvas.gameObject, Vector2.Zero, new Vector2(200, 100));
         view.AddComponent<RectMask2D>();

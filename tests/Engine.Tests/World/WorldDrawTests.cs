@@ -104,6 +104,29 @@ public sealed class WorldDrawTests : IDisposable
     }
 
     [Fact]
+    public void Hundreds_of_renderers_come_out_in_key_order_every_frame()
+    {
+        world.LookAt(Vector3.Zero);
+        var random = new Random(7);
+        var orders = new List<(int Order, int Created)>();
+        for (var i = 0; i < 300; i++)
+        {
+            var order = random.Next(0, 12);
+            var go = new GameObject($"s{i}");
+            go.transform.position = new Vector3(random.Next(-3, 4), 0, random.Next(-2, 3));
+            go.AddComponent(new SpriteRenderer { sprite = Picture($"s{i}", i + 1, 10), billboard = true, sortingOrder = order });
+            orders.Add((order, i));
+        }
+        // Looking straight down every sprite is equally far, so order then creation decide alone.
+        var expected = orders.OrderBy(o => o.Order).ThenBy(o => o.Created).Select(o => o.Created + 1).ToList();
+        for (var frame = 0; frame < 2; frame++)
+        {
+            var drawn = Frame().Where(c => c.Kind == DrawKind.Sprite).Select(c => c.Texture!.Width).ToList();
+            Assert.Equal(expected, drawn);
+        }
+    }
+
+    [Fact]
     public void A_cell_material_change_is_drawn_and_a_cleared_camera_paints_its_background_first()
     {
         world.LookAt(Vector3.Zero);

@@ -12,6 +12,7 @@ internal sealed class WorldScene : IDisposable
     public WorldScene(float pitch = 90, float size = 5)
     {
         Host = new HeadlessHost();
+        Host.Graphics.Record = true;
         EventSystem = new GameObject("EventSystem").AddComponent<EventSystem>();
         var go = new GameObject("Camera");
         go.transform.localEulerAngles = new Vector3(pitch, 0, 0);

@@ -4,6 +4,7 @@ using Duskline.Engine.Headless;
 using Duskline.Engine.UI;
 using Project.Core;
 using Project.Game;
+using Util;
 using Util.Input;
 using Util.UI.Windows;
 
@@ -74,6 +75,13 @@ public class MatchScene : IDisposable
     private static async Task LoadTablesAsync()
     {
         var bundles = await ResourceController.TargetBundles;
+        // Everything in the cache first, as the title leaves it: the match's requests check for missing content.
+        var locations = await ContentStore.Current.LoadResourceLocationsAsync(bundles).ToTask(ApplicationController.Cancel);
+        var (_, targets) = locations.GetDownloadSize();
+        if (targets is not null)
+        {
+            await targets.DownloadAndCacheAsync().ToTask(null, ApplicationController.Cancel, autoRelease: true);
+        }
         await Task.WhenAll(
             ResourceController.Character.LoadDatas(bundles),
             ResourceController.BaseCamp.LoadDatas(bundles),

@@ -7,6 +7,8 @@ namespace Duskline.UI.Tests.Text;
 
 public sealed class CustomTextTests : UiFixture
 {
+    public CustomTextTests() => Host.Graphics.Record = true;
+
     /// <summary>Counts the layout rebuilds that reach its rect.</summary>
     private sealed class LayoutProbe : Component, ILayoutController
     {

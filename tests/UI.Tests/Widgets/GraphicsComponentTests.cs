@@ -9,6 +9,8 @@ public sealed class GraphicsComponentTests : IDisposable
 {
     private readonly WidgetScene ui = new();
 
+    public GraphicsComponentTests() => ui.Host.Graphics.Record = true;
+
     public void Dispose() => ui.Dispose();
 
     [Theory]

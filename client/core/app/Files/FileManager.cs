@@ -13,11 +13,16 @@ namespace Project.Core;
 /// flushed to disk and then renamed over the target. On Unix the files are created readable and writable by their
 /// owner only, since ".data" holds the account's only credential. A read accepts one whole document: a file shorter
 /// than the length its document declares, or one whose document does not end with its end byte, is refused; bytes
-/// after the document are ignored. Main thread only.
+/// after the document are ignored. A read takes the document's length field first and reads no more than that
+/// length, refusing a length above the caller's bound before anything else is read, so a huge or corrupt file
+/// costs a few bytes instead of its size. Main thread only.
 /// </remarks>
 public static class FileManager
 {
     private const int MinimumDocumentLength = 5;
+
+    /// <summary>The bound of a read that names none: far above either record of the client's own.</summary>
+    public const int DefaultMaxDocumentBytes = 64 * 1024;
     private const string TemporarySuffix = ".tmp";
 
     // Omits absent members, names a type only where the value's type differs from the member's, keys per member.
@@ -55,7 +60,13 @@ public static class FileManager
     }
 
     /// <summary>Reads the document of an existing file; a missing or unreadable file fails.</summary>
-    public static T ReadData<T>(string path) => ReadData<T>(File.ReadAllBytes(path));
+    public static T ReadData<T>(string path) => ReadData<T>(path, DefaultMaxDocumentBytes);
+
+    /// <summary>
+    /// Reads the document of an existing file whose format allows at most <paramref name="maxBytes"/> bytes: only the
+    /// document's own bytes are read, and a document declaring more is refused after its length field.
+    /// </summary>
+    public static T ReadData<T>(string path, int maxBytes) => ReadData<T>(ReadDocumentBytes(path, maxBytes));
 
     /// <summary>Reads one document from the start of <paramref name="bytes"/>; what follows it is not read.</summary>
     public static T ReadData<T>(byte[] bytes)
@@ -83,7 +94,11 @@ public static class FileManager
     /// Reads <paramref name="path"/> when it exists. Missing: false with no error. Unreadable: false with the failure.
     /// <paramref name="result"/> is the zero value whenever the answer is false.
     /// </summary>
-    public static bool TryRead<T>(string path, out T result, out Exception? error)
+    public static bool TryRead<T>(string path, out T result, out Exception? error) =>
+        TryRead(path, DefaultMaxDocumentBytes, out result, out error);
+
+    /// <summary>The same, for a file whose format allows at most <paramref name="maxBytes"/> bytes.</summary>
+    public static bool TryRead<T>(string path, int maxBytes, out T result, out Exception? error)
     {
         error = null;
         result = default!;
@@ -93,7 +108,7 @@ public static class FileManager
         }
         try
         {
-            result = ReadData<T>(path);
+            result = ReadData<T>(path, maxBytes);
             return true;
         }
         catch (Exception e)
@@ -115,6 +130,29 @@ public static class FileManager
             Serializer.Serialize(writer, data, typeof(T));
         }
         return memory.ToArray();
+    }
+
+    /// <summary>The document's bytes: its length field, checked against the bound, then that many bytes at most.</summary>
+    private static byte[] ReadDocumentBytes(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        Span<byte> field = stackalloc byte[4];
+        var read = stream.ReadAtLeast(field, field.Length, throwOnEndOfStream: false);
+        if (read < field.Length)
+        {
+            return field[..read].ToArray();
+        }
+        var length = BinaryPrimitives.ReadInt32LittleEndian(field);
+        if (length > maxBytes)
+        {
+            throw new InvalidDataException($"not a document of this file: it declares {length} bytes, and at most {maxBytes} are allowed");
+        }
+        // A length below the minimum is refused by the document check; what is there of a torn document is
+        // returned for that check to name.
+        var document = new byte[Math.Max(length, field.Length)];
+        field.CopyTo(document);
+        var body = stream.ReadAtLeast(document.AsSpan(field.Length), document.Length - field.Length, throwOnEndOfStream: false);
+        return body + field.Length == document.Length ? document : document[..(body + field.Length)];
     }
 
     private static FileStreamOptions CreateOptions()

@@ -70,6 +70,29 @@ public static partial class Option
         [JsonProperty("B", Order = 11)]
         public bool EnableGamepad;
 
+        /// <summary>
+        /// This record with every field outside its range replaced by its default, each field on its own: a language
+        /// the platform does not number, a volume or zoom outside 0 to 1 (or not a number), a game speed other than
+        /// 0, 1, 2 or 4, an exit policy that is not one of the three. Zero values are in range, so a document with
+        /// keys missing still reads as zeros.
+        /// </summary>
+        public readonly Data WithinRanges()
+        {
+            var fallback = Default;
+            return this with
+            {
+                Language = Language is not { } language || Enum.IsDefined(language) ? Language : fallback.Language,
+                BGM = IsUnit(BGM) ? BGM : fallback.BGM,
+                SE = IsUnit(SE) ? SE : fallback.SE,
+                GameSpeed = GameSpeed is 0 or 1 or 2 or 4 ? GameSpeed : fallback.GameSpeed,
+                Zoom = IsUnit(Zoom) ? Zoom : fallback.Zoom,
+                ConfirmOrganizeExit = Enum.IsDefined(ConfirmOrganizeExit) ? ConfirmOrganizeExit : fallback.ConfirmOrganizeExit,
+                ConfirmOptionExit = Enum.IsDefined(ConfirmOptionExit) ? ConfirmOptionExit : fallback.ConfirmOptionExit,
+            };
+        }
+
+        private static bool IsUnit(float value) => value is >= 0f and <= 1f;
+
         public static Data Default => new()
         {
             Language = null,

@@ -13,6 +13,12 @@ public static partial class Option
 {
     public const string OptionFile = ".option";
 
+    /// <summary>
+    /// The largest ".option" read: the document with every setting is 86 bytes; the rest leaves room for keys a
+    /// later version may add, which this one skips. A larger length field is corrupt.
+    /// </summary>
+    public const int MaxDocumentBytes = 1024;
+
     static Option()
     {
         EngineRuntime.Reset += () => Value = default;
@@ -53,14 +59,15 @@ public static partial class Option
 
     /// <summary>
     /// Reads ".option". Missing: the defaults. Unreadable: the failure goes to the sink, the file is deleted and the
-    /// defaults apply.
+    /// defaults apply. Readable: each setting outside its range (a flipped bit, a hand edit) takes its default, the
+    /// others are kept as read; the file itself is rewritten only by the next save.
     /// </summary>
     public static void Load()
     {
         var path = OptionPath;
-        if (FileManager.TryRead(path, out Data stored, out var error))
+        if (FileManager.TryRead(path, MaxDocumentBytes, out Data stored, out var error))
         {
-            Value = stored;
+            Value = stored.WithinRanges();
             return;
         }
         if (error is not null)

@@ -2173,6 +2173,108 @@ public static partial class ResourceController
                 public static Task Load() => Slot.Load();
             }
 
+            public static class Sort
+            {
+                /// <summary>"Sort/Open", shown as written.</summary>
+                public static class Open
+                {
+                    private static readonly TextSlot Slot = new("Sort/Open");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                /// <summary>"Sort/Id", shown as written.</summary>
+                public static class Id
+                {
+                    private static readonly TextSlot Slot = new("Sort/Id");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+            }
+
+            public static class Stat
+            {
+                /// <summary>"Stat/HP", shown as written.</summary>
+                public static class HP
+                {
+                    private static readonly TextSlot Slot = new("Stat/HP");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                /// <summary>"Stat/Stamina", shown as written.</summary>
+                public static class Stamina
+                {
+                    private static readonly TextSlot Slot = new("Stat/Stamina");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                /// <summary>"Stat/Attack", shown as written.</summary>
+                public static class Attack
+                {
+                    private static readonly TextSlot Slot = new("Stat/Attack");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                /// <summary>"Stat/Defence", shown as written.</summary>
+                public static class Defence
+                {
+                    private static readonly TextSlot Slot = new("Stat/Defence");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                /// <summary>"Stat/StealthPower", shown as written.</summary>
+                public static class StealthPower
+                {
+                    private static readonly TextSlot Slot = new("Stat/StealthPower");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                /// <summary>"Stat/SearchPower", shown as written.</summary>
+                public static class SearchPower
+                {
+                    private static readonly TextSlot Slot = new("Stat/SearchPower");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+            }
+
             /// <summary>"ConfirmDirtySave", shown as written.</summary>
             public static class ConfirmDirtySave
             {

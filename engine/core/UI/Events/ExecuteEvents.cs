@@ -15,20 +15,37 @@ public static class ExecuteEvents
             return false;
         }
         var handled = false;
-        foreach (var c in target.Components.ToArray())
+        // Handlers may add or remove components: walk a copy, in pooled storage so an event allocates nothing.
+        var components = target.Components;
+        var count = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (c is T handler && c.isActiveAndEnabled)
+            for (var i = 0; i < count; i++)
             {
-                handled = true;
-                try
+                copy[i] = components[i];
+            }
+            for (var i = 0; i < count; i++)
+            {
+                var c = copy[i];
+                if (c is T handler && c.isActiveAndEnabled)
                 {
-                    functor(handler, eventData);
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Exception(new ComponentStepException(c, e));
+                    handled = true;
+                    try
+                    {
+                        functor(handler, eventData);
+                    }
+                    catch (Exception e)
+                    {
+                        EngineLog.Exception(new ComponentStepException(c, e));
+                    }
                 }
             }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
         return handled;
     }

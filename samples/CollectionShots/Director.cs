@@ -1,0 +1,105 @@
+using Duskline.Engine;
+using Duskline.Engine.Content;
+using Duskline.Engine.UI;
+using Kelvra.Game.Duskline.Core.Master.Character;
+using Project.Collection;
+using Project.Core;
+using Project.OrganizeBase;
+using Project.UI.Character;
+using Util.Input;
+using Util.Input.UI;
+using Project.UI.Window;
+using Util.UI.Windows;
+
+namespace Duskline.CollectionShots;
+
+/// <summary>Loads the content's tables and the organise-base scene, fills the grid and sets up one shot.</summary>
+internal sealed class Director(string content, string shot, bool japanese, string? ready)
+{
+    /// <summary>Starts the preparation on the main thread; a failure is printed and ends the run.</summary>
+    public void Start() => _ = Run();
+
+    private async Task Run()
+    {
+        try
+        {
+            await Prepare();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            Application.Quit();
+        }
+    }
+
+    private async Task Prepare()
+    {
+        var cache = Path.Combine(Path.GetTempPath(), "duskline-collection-shots-cache");
+        ContentStore.Current = new ContentStore(new FolderContentSource(content), cache);
+        Option.Value = Option.Data.Default with { Language = japanese ? SystemLanguage.Japanese : SystemLanguage.English };
+        var input = new GameObject("Input");
+        input.AddComponent<EventSystem>();
+        input.AddComponent<InputUtil>().AllEnabled = true;
+        var windows = WindowManager.CreateInScene();
+        LobbyWindowTemplates.AddTo(windows.Templates);
+
+        var bundles = await ResourceController.TargetBundles;
+        await Task.WhenAll(
+            ResourceController.Character.LoadDatas(bundles),
+            ResourceController.Skill.Data.LoadDatas(bundles),
+            ResourceController.Character.Localize.Name.LoadDatas(bundles),
+            ResourceController.Character.Job.Name.LoadDatas(bundles),
+            ResourceController.Skill.Localize.Name.LoadDatas(bundles),
+            ResourceController.Skill.Localize.Description.LoadDatas(bundles));
+
+        CollectionScreens.Register();
+        await SceneManager.LoadSceneAsync(SceneAddress.OrganizeBase.Key).Task;
+        await Frames.NextUpdate();
+        var grid = OrganizeBaseController.Instance!.CharacterDataController;
+        var owned = Collection();
+        grid.SetDatas(owned);
+        var tabs = (KeyableUITabBehaviour)new GameObject("Focus").AddComponent(new KeyableUITabBehaviour { Datas = [grid.SkillKeyable, grid, grid.SortKeyable], _Index = 1 });
+        KeyableUIController.Instance.Enabled = true;
+        await Frames.NextUpdate();
+
+        var first = owned.First(o => o.IdAndRank == 24);
+        grid.SetStatus(first);
+        if (shot == "sort")
+        {
+            grid.SortController.OpenSortButton.Click();
+            grid.SortController.FilterJob[1].Toggle.isOn = true;
+            grid.SortController.Sorts[0].Toggle.isOn = true;
+            grid.SortController.IsDesc.isOn = true;
+            grid.OnDownMove();
+        }
+        else
+        {
+            byte x = 2;
+            byte y = 1;
+            grid.Select(ref x, ref y);
+        }
+        _ = tabs;
+
+        // Every picture of the visible cards and the panel has been asked for; give them time to arrive.
+        await Frames.Delay(1500);
+        if (ready is not null)
+        {
+            await File.WriteAllTextAsync(ready, "drawn");
+        }
+    }
+
+    /// <summary>Every character at ranks 3 to 5 and a few at rank 1 and 2, some of them marked as chosen.</summary>
+    private static List<ICharacterData> Collection()
+    {
+        var owned = new List<ICharacterData>();
+        foreach (var key in CharacterMasterData.Datas.Keys)
+        {
+            var rank = key % 10;
+            if (rank >= 3 || key / 10 % 4 == 0)
+            {
+                owned.Add(new CharacterData(key) { Choice = key is 13 or 23 or 74 });
+            }
+        }
+        return owned;
+    }
+}

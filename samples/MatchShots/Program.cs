@@ -1,0 +1,134 @@
+using System.Collections.Concurrent;
+using Duskline.DevServer;
+using Duskline.Engine;
+using Duskline.Engine.Content;
+using Duskline.Engine.UI;
+using Duskline.Engine.Window;
+using Kelvra.Game.Duskline.Connect;
+using Kelvra.Game.Duskline.Connect.Message;
+using Kelvra.Game.Duskline.Core;
+using Project.Core;
+using Project.Game;
+using Util;
+using Util.Input;
+using Util.UI.Windows;
+
+namespace Duskline.MatchShots;
+
+/// <summary>
+/// Plays the opening of a practice match in the window host: the stand-in server runs in-process, the client
+/// enters the match from a stand-in briefing as the lobby would, and once the first turn has played and the pointer
+/// rests on a cell next to the own team, the ready file is written so a script can capture the screen.
+/// Usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second].
+/// </summary>
+internal static class Program
+{
+    private static readonly ushort[] Owned = [14, 24, 34, 64, 11, 21];
+
+    private static int Main(string[] args)
+    {
+        if (args.Length < 3)
+        {
+            Console.Error.WriteLine("usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second]");
+            return 2;
+        }
+        var language = args[1] == "en" ? SystemLanguage.English : SystemLanguage.Japanese;
+        var side = args.Length > 3 && args[3] == "second" ? 1 : 0;
+        using var host = new WindowHost(_ => Start(args[0], language, args[2], side), "Duskline match");
+        host.Run();
+        return 0;
+    }
+
+    private static void Start(string content, SystemLanguage language, string ready, int side)
+    {
+        StartHooks.Run();
+        Option.Value = Option.Value with { Language = language };
+        new GameObject("Application").AddComponent<AvoidDefine>();
+        NowLoading.RegisterScene();
+        GameScene.Register();
+        SceneManager.RegisterAddress(SceneAddress.Briefing.Key, static _ => new GameObject("Briefing"));
+        ContentStore.Current = new ContentStore(new FolderContentSource(content), Path.Combine(Application.persistentDataPath, ClientStart.BundleFolder));
+        var input = new GameObject("Input");
+        input.AddComponent<EventSystem>();
+        input.AddComponent<InputUtil>().AllEnabled = true;
+        var manager = WindowManager.CreateInScene();
+        ClientWindowTemplates.AddTo(manager.Templates);
+        _ = Play(ready, side);
+    }
+
+    private static async Task Play(string ready, int side)
+    {
+        try
+        {
+            await LoadContentAsync();
+            var data = Path.Combine(Application.persistentDataPath, "server");
+            Directory.CreateDirectory(data);
+            var server = DevServerHost.Start(new DevServerOptions { GamePort = 0, MaintenancePort = 0, ContentPort = 0, DataDirectory = data, PassPhrase = "MatchShots12" }, ServerLog.None);
+            WireSettings.Current = server.ClientSettings();
+            server.Game.Matches.ComputerDelay = TimeSpan.FromSeconds(30);
+            server.Game.Matches.NextSeed = static () => 11;
+            server.Game.Matches.PracticePlayerSide = side;
+            var account = server.Accounts.Create(Platform.Android);
+            server.Accounts.Save(account, new UserInfo([.. Owned], null, null, [new(Owned[0], Owned[1])], null, null, null, null, null, null, null, null, null, null));
+            ApplicationController.SetUserId = account.Key;
+
+            // The briefing's part, as the lobby plays it.
+            GameController.IsPractice = true;
+            await SceneController.Instance.AddSceneAsync(SceneAddress.Briefing);
+            var signals = new ConcurrentQueue<BriefingSignal>();
+            var info = new TaskCompletionSource<GameInfo>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var briefing = await Project.Core.Connect.Client.StartPractice(NPCSignal.Scarecrow, 0, 0, (s, _) => signals.Enqueue(s), i => info.TrySetResult(i));
+            Clients.Client.Instance!.OnDispose += GameController.ServerDisconnect;
+            await TaskUtil.WaitUntil(() => signals.Contains(BriefingSignal.Submit), ApplicationController.Cancel);
+            await Project.Core.Connect.Client.BriefingSubmit(new BriefingSubmit(Owned[2], Owned[3]));
+            await TaskUtil.WaitUntil(() => info.Task.IsCompleted, ApplicationController.Cancel);
+            await GameController.LoadAsync(briefing, await info.Task, Owned[2], Owned[3]);
+
+            var game = GameController.Instance!;
+            await TaskUtil.WaitUntil(() => NowLoading.Instance is null && !game.Animating, ApplicationController.Cancel);
+            // The banner has shown and gone. The first character aims a move of two cells, as the skill choice
+            // marks it, and the pointer rests on a cell two steps ahead: the reach, the route and the raised cell show.
+            await TaskUtil.Delay(2200, ApplicationController.Cancel);
+            var from = game.LeftTeam.Character1.Pos;
+            for (var x = 0; x < game.XCount; x++)
+            {
+                for (var y = 0; y < game.YCount; y++)
+                {
+                    var d = Kelvra.Game.Duskline.Common.Math.CoreMath.Distance(from, new Position((byte)x, (byte)y));
+                    game.Map[x, y].Targetable = d is >= 1 and <= 2 && game.Map[x, y].Object is null;
+                }
+            }
+            game.MoveFromPos = from;
+            var ahead = game.GetHex(side == 0 ? from.X + 2 : from.X - 2, from.Y)!;
+            ahead.Raise();
+            game.OnEnterHex(ahead);
+            await TaskUtil.Delay(600, ApplicationController.Cancel);
+            File.WriteAllText(ready, "ready");
+        }
+        catch (Exception e)
+        {
+            File.WriteAllText(ready + ".failed", e.ToString());
+        }
+    }
+
+    private static async Task LoadContentAsync()
+    {
+        var bundles = await ResourceController.TargetBundles;
+        var locations = await ContentStore.Current.LoadResourceLocationsAsync(bundles).ToTask(ApplicationController.Cancel);
+        var (_, targets) = locations.GetDownloadSize();
+        if (targets is not null)
+        {
+            await targets.DownloadAndCacheAsync().ToTask(null, ApplicationController.Cancel, autoRelease: true);
+        }
+        await Task.WhenAll(
+            ResourceController.Character.LoadDatas(bundles),
+            ResourceController.BaseCamp.LoadDatas(bundles),
+            ResourceController.Object.LoadDatas(bundles),
+            ResourceController.Skill.Data.LoadDatas(bundles),
+            ResourceController.Character.Localize.Name.LoadDatas(bundles),
+            ResourceController.BaseCamp.Localize.Name.LoadDatas(bundles),
+            ResourceController.Object.Localize.Name.LoadDatas(bundles),
+            ResourceController.Skill.Localize.Name.LoadDatas(bundles),
+            ResourceController.Localize.Text.Game.Result.DisconnectLose.Load());
+    }
+}
