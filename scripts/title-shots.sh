@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Captures the first run of the client from the window host: the logo, the title, the language window and its list,
-# the terms window, the download question, the download gauge part-way and the tutorial question, one PNG each in
+# Captures the first run of the client from the window host: the logo, the loading overlay, the title, the language
+# window and its list, the terms window (before and after agreeing), the download question, the download gauge
+# part-way and the tutorial question, one PNG each per language (NAME-en.png, NAME-ja.png; LANGUAGES="en" for one) in
 # the folder given (default /tmp/duskline-title-shots). Starts its own stand-in servers on free ports with a fresh
 # data folder, and its own Xvfb when there is no display; installs ImageMagick (for import) when it is missing.
 set -euo pipefail
@@ -35,27 +36,39 @@ done
 grep -q "ready;" "$work/server.log" || { cat "$work/server.log" >&2; echo "the stand-in servers did not start" >&2; exit 1; }
 
 if [ -z "${DISPLAY:-}" ]; then
-  export DISPLAY=:94
-  Xvfb "$DISPLAY" -screen 0 1280x720x24 >/dev/null 2>&1 &
+  # Xvfb picks a free display: on a fixed one, a server someone else runs there would show their screen.
+  displayfile="$work/display"
+  Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$displayfile" >/dev/null 2>&1 &
   pids+=($!)
-  sleep 1
-fi
-
-shots="$work/shots"
-mkdir -p "$shots"
-XDG_DATA_HOME="$work/client" dotnet "$app/Duskline.TitleShots.dll" "$shots" &
-pids+=($!)
-for name in logo title language language-list terms download-question download tutorial-question; do
-  for _ in $(seq 1 600); do
-    [ -f "$shots/$name.ready" ] || [ -f "$shots/failed" ] && break
+  for _ in $(seq 1 100); do
+    [ -s "$displayfile" ] && break
     sleep 0.1
   done
-  if [ -f "$shots/failed" ]; then
-    cat "$shots/failed" >&2
-    exit 1
-  fi
-  [ -f "$shots/$name.ready" ] || { echo "the $name screen did not show within 60 s" >&2; exit 1; }
-  import -window root "$out/$name.png"
-  rm -f "$shots/$name.ready"
-  echo "$out/$name.png"
+  [ -s "$displayfile" ] || { echo "Xvfb did not start within 10 s" >&2; exit 1; }
+  export DISPLAY=":$(head -n1 "$displayfile")"
+fi
+
+# Each language is a first run of its own: a fresh data folder, the language picked in the list.
+for language in ${LANGUAGES:-en ja}; do
+  shots="$work/shots-$language"
+  mkdir -p "$shots"
+  XDG_DATA_HOME="$work/client-$language" dotnet "$app/Duskline.TitleShots.dll" "$shots" "$language" &
+  client=$!
+  pids+=($client)
+  for name in logo loading title language language-list terms terms-agreed download-question download tutorial-question; do
+    for _ in $(seq 1 600); do
+      [ -f "$shots/$name.ready" ] || [ -f "$shots/failed" ] && break
+      sleep 0.1
+    done
+    if [ -f "$shots/failed" ]; then
+      cat "$shots/failed" >&2
+      exit 1
+    fi
+    [ -f "$shots/$name.ready" ] || { echo "the $name screen did not show within 60 s" >&2; exit 1; }
+    import -window root "$out/$name-$language.png"
+    rm -f "$shots/$name.ready"
+    echo "$out/$name-$language.png"
+  done
+  kill "$client" 2>/dev/null || true
+  wait "$client" 2>/dev/null || true
 done

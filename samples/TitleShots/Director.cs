@@ -10,7 +10,7 @@ using Util.UI.Windows;
 namespace Duskline.TitleShots;
 
 /// <summary>Walks the first run on the main thread, pressing what a player would press, and stops for each picture.</summary>
-internal sealed class Director(string folder, HeldContentSource source)
+internal sealed class Director(string folder, HeldContentSource source, SystemLanguage pick)
 {
     public async Task Run()
     {
@@ -19,6 +19,9 @@ internal sealed class Director(string folder, HeldContentSource source)
             await Until(() => SceneUtil.IsLoaded(Project.Core.Scene.Logo));
             await Frames.Delay(1100);
             await Shot("logo");
+            // The switch from the logo to the title runs under the loading overlay.
+            await Until(() => NowLoading.Instance is not null, 600);
+            await Shot("loading");
 
             await Until(() => TitleController.Instance is not null && NowLoading.Instance is null);
             var title = TitleController.Instance!;
@@ -32,7 +35,7 @@ internal sealed class Director(string folder, HeldContentSource source)
             language.Select.Button.Click();
             var list = await Window<SelectLanguageValue>(l => l.transform.GetChild(0).localScale.X == 1);
             await Shot("language-list");
-            list.gameObject.GetComponentsInChildren<SelectLanguageObject>().Single(o => o.Language == SystemLanguage.English).GetComponent<CustomButton>()!.Click();
+            list.gameObject.GetComponentsInChildren<SelectLanguageObject>().Single(o => o.Language == pick).GetComponent<CustomButton>()!.Click();
             await Frames.Delay(100);
             language.OK.Button.Click();
 
@@ -41,12 +44,16 @@ internal sealed class Director(string folder, HeldContentSource source)
             // The link would start a browser on the capture display: the toggle is made usable as the link would.
             terms.Toggle.Toggle.interactable = true;
             terms.Toggle.Toggle.isOn = true;
-            await Frames.Delay(100);
+            // The toggle holds the focus, as a press on it leaves it: its focus mark shows.
+            Util.Input.InputUtil.Instance?.SelectObject(terms.Toggle.Toggle);
+            await Frames.Delay(300);
+            await Shot("terms-agreed");
             terms.OK.Button.Click();
 
             var question = await Window<MessageWindow>(w => w.OK.Text.text is { Length: > 0 } label && label != "OK");
             await Shot("download-question");
-            source.HoldAfter = 9;
+            // A few bundles into the download, whatever the title read before it.
+            source.HoldAfter = source.BundlesRead + 4;
             question.OK.Button.Click();
             await Until(() => title.Gauge is { } g && g.Gauge.Value > 0.05f && g.Gauge.Value < 1f);
             await Frames.Delay(300);

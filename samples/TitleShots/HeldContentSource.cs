@@ -13,6 +13,9 @@ internal sealed class HeldContentSource(IContentSource inner) : IContentSource
 
     public int HoldAfter { get; set; } = int.MaxValue;
 
+    /// <summary>Bundles read so far (the title reads some before the download starts).</summary>
+    public int BundlesRead => Volatile.Read(ref bundles);
+
     public string Describe(string file) => inner.Describe(file);
 
     public async Task<byte[]> ReadAsync(string file, long maxBytes, Action<long>? received, CancellationToken cancel)

@@ -98,4 +98,32 @@ public sealed class PracticeMatchTests(BuiltContent content) : IDisposable
             Assert.Equal((own.Pos.X, own.Pos.Y), (game.MapData.KeyX, game.MapData.KeyY));
         });
     }
+
+    [Fact]
+    public void After_the_first_turn_the_keys_switch_from_the_HUD_to_the_board_cursor_which_wraps()
+    {
+        scene.Host.Run(async () =>
+        {
+            await scene.StartAsync(side: 0);
+            var game = MatchScene.Game;
+            await scene.Host.Until(() => NowLoading.Instance is null && !game.Animating, "the first turn", TimeSpan.FromSeconds(8));
+            var tab = game.GetComponent<Util.Input.UI.KeyableUITabBehaviour>()!;
+            await scene.Host.Until(() => Util.Input.UI.KeyableUIController.Instance.Stack is { Count: > 0 } stack && ReferenceEquals(stack[^1], tab), "the match has the focus", TimeSpan.FromSeconds(5));
+            Assert.Equal(0, tab.Index);
+
+            scene.Host.Input.Tap(Duskline.Engine.Input.KeyCode.Tab);
+            await scene.Host.Until(() => tab.Index == 1, "the board page", TimeSpan.FromSeconds(5));
+            Assert.Equal(((byte)0, (byte)3), (game.MapData.KeyX, game.MapData.KeyY));
+            scene.Host.Input.Tap(Duskline.Engine.Input.KeyCode.RightArrow);
+            await scene.Host.Until(() => game.MapData.KeyX == 1, "the cursor moved right", TimeSpan.FromSeconds(5));
+            // Each move acts on its own press: the last key's release comes first.
+            await scene.Host.Frames(5);
+            scene.Host.Input.Tap(Duskline.Engine.Input.KeyCode.LeftArrow);
+            await scene.Host.Until(() => game.MapData.KeyX == 0, "the cursor back on the first column", TimeSpan.FromSeconds(5));
+            await scene.Host.Frames(5);
+            scene.Host.Input.Tap(Duskline.Engine.Input.KeyCode.LeftArrow);
+            await scene.Host.Until(() => game.MapData.KeyX == 9, "the cursor wrapped to the last column", TimeSpan.FromSeconds(5));
+            Assert.Equal(3, game.MapData.KeyY);
+        });
+    }
 }

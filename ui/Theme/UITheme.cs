@@ -21,6 +21,12 @@ public static class UITheme
     public static readonly Color FieldFill = new(0.06f, 0.07f, 0.1f);
     public static readonly Color Accent = new(0.95f, 0.72f, 0.3f);
 
+    /// <summary>The frame that marks the control holding keyboard and gamepad focus: bright, warm, unlike any fill.</summary>
+    public static readonly Color Focus = new(1f, 0.84f, 0.38f);
+
+    /// <summary>The tint of a control that cannot be used yet: its box, edge and label dim together.</summary>
+    public static readonly Color DisabledTint = new(0.5f, 0.5f, 0.55f, 0.6f);
+
     // Font sizes (pixel heights).
     public const float TitleSize = 30;
     public const float BodySize = 24;
@@ -40,6 +46,7 @@ public static class UITheme
     public const float SmallButtonWidth = 64;
     public const float FieldHeight = 52;
     public const float ToggleSize = 32;
+    public const float FocusWidth = 3;
 
     public static readonly Vector2 ButtonSize = new(ButtonWidth, ButtonHeight);
 

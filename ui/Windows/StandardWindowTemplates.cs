@@ -56,7 +56,9 @@ public static partial class StandardWindowTemplates
             text.anchoredPosition = Vector2.Zero;
             text.sizeDelta = new Vector2(0, 0);
             text.gameObject.AddComponent(new FitHeightToText(window._Text, viewport));
-            viewport.gameObject.AddComponent(new ScrollRect { content = text, viewport = viewport, horizontal = false });
+            var scroll = (ScrollRect)viewport.gameObject.AddComponent(new ScrollRect { content = text, viewport = viewport, horizontal = false });
+            // A text longer than the area shows a thumb in the right gutter: there is more below.
+            ScrollIndicator.Attach(scroll, (RectTransform)body.transform, Footer, UITheme.Padding, UITheme.Padding);
             window.Mask = viewport;
             window.LayoutGroups = [text];
         });

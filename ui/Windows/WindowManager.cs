@@ -26,8 +26,11 @@ public class WindowManager : SingletonBehaviour<WindowManager>
     {
         get
         {
-            foreach (var child in Parent.gameObject.Children)
+            // An index loop: the overlay asks every frame, and the list's interface enumerator would be boxed.
+            var children = Parent.gameObject.Children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 if (child.activeInHierarchy && child.transform.lossyScale.LengthSquared() >= 1e-10f)
                 {
                     return true;

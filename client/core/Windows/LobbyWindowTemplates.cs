@@ -38,9 +38,11 @@ public static class LobbyWindowTemplates
         var rect = UIFactory.Node("Choice", parent);
         rect.sizeDelta = new Vector2(ChoiceWidth, UITheme.ButtonHeight);
         var image = UIFactory.Fill(rect, UITheme.ButtonPositive);
-        rect.gameObject.AddComponent(new KeyableButton { targetGraphic = image, IsPlaySe = true });
+        var button = new KeyableButton { targetGraphic = image, IsPlaySe = true };
+        rect.gameObject.AddComponent(button);
         var text = UIFactory.Label(rect.gameObject, "Text", UITheme.ButtonTextSize, TextAnchor.MiddleCenter, UITheme.ButtonText);
         text.rectTransform.Stretch();
+        button.SubTargetGraphics = UIFactory.FocusMark(rect);
         return rect.gameObject;
     });
 

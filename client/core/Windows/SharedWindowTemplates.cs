@@ -117,6 +117,7 @@ public static partial class SharedWindowTemplates
         var text = UIFactory.Label(rect.gameObject, "Text", UITheme.ButtonTextSize, TextAnchor.MiddleCenter, UITheme.ButtonText);
         text.rectTransform.Stretch();
         text.text = "OK";
+        button.SubTargetGraphics = UIFactory.FocusMark(rect);
         return new ButtonTextPair(button, text);
     }
 

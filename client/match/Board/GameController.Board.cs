@@ -40,6 +40,9 @@ public sealed partial class GameController
 
     private (Sprite? Ally, Sprite? Enemy) sides;
 
+    /// <summary>The particle templates of the content, loaded while the board is built.</summary>
+    public ParticleLibrary? Particles { get; set; }
+
     /// <summary>The camera's orthographic size when the board was built: the size of zoom value 0.5.</summary>
     public float DefaultCameraSize { get; private set; }
 
@@ -105,6 +108,7 @@ public sealed partial class GameController
         var marking = await LoadTextureAsync(BorderTexture);
         var targetable = await LoadTextureAsync(TargetableTexture);
         sides = (await LoadSpriteAsync(AllySide), await LoadSpriteAsync(EnemySide));
+        Particles ??= await ParticleLibrary.LoadAsync(ContentStore.Current, ApplicationController.Cancel.Token);
         var hexTemplate = await HexTemplate.LoadAssetTAsync().ToTask(ApplicationController.Cancel)
             ?? throw new InvalidOperationException("the cell template has no Hex");
         for (byte x = 0; x < XCount; x++)
@@ -189,6 +193,10 @@ public sealed partial class GameController
     public void CreateCharacter(CharacterChip chip, ObjectDTO dto, CharacterUI ui)
     {
         ArgumentNullException.ThrowIfNull(chip);
+        if (Particles is { } library)
+        {
+            chip.AttachEffects(library);
+        }
         chip.Initialize(dto.Id, dto.CreateId, WorldCamera, ui);
         ShowSide(chip);
         PutOnCell(chip, dto.Pos);

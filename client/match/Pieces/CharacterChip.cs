@@ -45,6 +45,7 @@ public sealed partial class CharacterChip : ObjectBase
         base.SetVisibility(isAlive, visibility);
         if (!isAlive && Option.GameSpeed != 0 && !deadShown)
         {
+            // The death shows once; at game speed 0 nothing plays and it is kept for a later call.
             deadShown = true;
             PlayDeadEffect(Option.GameSpeed * 0.5f);
             SoundManager.Instance?.PlaySE(SE._022_Dead);

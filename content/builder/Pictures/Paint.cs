@@ -11,6 +11,12 @@ public abstract class Paint
 
     public static Paint Radial(float cx, float cy, float r, Color inner, Color outer) => new RadialGradient(cx, cy, r, inner, outer);
 
+    /// <summary>
+    /// A horizontal band of <paramref name="color"/> centred on <paramref name="cy"/>: full within <paramref name="inner"/>
+    /// of the centre, fading smoothly to nothing at <paramref name="outer"/>, with no step anywhere.
+    /// </summary>
+    public static Paint Band(float cy, float inner, float outer, Color color) => new SmoothBand(cy, inner, outer, color);
+
     private sealed class Solid(Color color) : Paint
     {
         public override Color At(float x, float y) => color;
@@ -24,6 +30,16 @@ public abstract class Paint
             var vy = y1 - y0;
             var t = Math.Clamp(((x - x0) * vx + (y - y0) * vy) / (vx * vx + vy * vy), 0, 1);
             return c0.Lerp(c1, t);
+        }
+    }
+
+    private sealed class SmoothBand(float cy, float inner, float outer, Color color) : Paint
+    {
+        public override Color At(float x, float y)
+        {
+            var t = Math.Clamp((MathF.Abs(y - cy) - inner) / (outer - inner), 0, 1);
+            var fade = 1 - (t * t * (3 - (2 * t)));
+            return color.WithAlpha(color.A * fade);
         }
     }
 

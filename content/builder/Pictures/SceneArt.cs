@@ -54,6 +54,8 @@ public static class SceneArt
         Hills(pen, 470, 60, 3, Color.Hex("#5a3b52"));
         Hills(pen, 520, 45, 5, Paint.Linear(0, 470, Color.Hex("#3a2a40"), 0, 720, Color.Hex("#0f0c16")));
         HexGrid(pen, 590, 720, 36, Color.Hex("#f6a45e"), 0.22f, fadeIn: true);
+        // The soft shade behind the game's name (its centre 38 % from the top), smooth so the sky shows no bands.
+        pen.Box(0, 0, 1280, 720, 0, Paint.Band(274, 50, 160, Color.Hex("#05080d").WithAlpha(0.5f)));
         return canvas;
     }
 

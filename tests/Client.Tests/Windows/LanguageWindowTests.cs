@@ -1,5 +1,6 @@
 using Duskline.Engine;
 using Duskline.Engine.Headless;
+using Duskline.Engine.UI;
 using Project.UI.Window.Language;
 
 namespace Duskline.Client.Tests.Windows;
@@ -74,6 +75,25 @@ public sealed class LanguageWindowTests : IDisposable
         Assert.False(window.Closed);
         Assert.Empty(reported);
         Assert.Equal(1, scene.OpenWindows);
+    }
+
+    [Fact]
+    public void The_list_opens_below_the_question_marks_the_current_choice_and_gives_it_the_focus()
+    {
+        var window = OpenWindow();
+        Pick(OpenList(window), SystemLanguage.English);
+        var list = OpenList(window);
+
+        var panel = ((RectTransform)list.transform.GetChild(0).transform).GetWorldRect();
+        var question = window.Text.rectTransform.GetWorldRect();
+        var select = ((RectTransform)window.Select.Button.transform).GetWorldRect();
+        Assert.True(panel.yMax <= select.yMax + 3, $"the list ({panel.yMax}) starts above the language button ({select.yMax})");
+        Assert.True(panel.yMax < question.center.Y - (window.Text.fontSize / 2), "the list covers the question");
+
+        var entries = list.gameObject.GetComponentsInChildren<SelectLanguageObject>();
+        Assert.Equal([false, true], entries.Select(e => e.CurrentMark!.activeSelf));
+        var english = entries.Single(e => e.Language == SystemLanguage.English);
+        Assert.Same(english.gameObject, EventSystem.current!.currentSelectedGameObject);
     }
 
     [Theory]

@@ -246,6 +246,29 @@ public sealed class StandardWindowTests : IDisposable
         Assert.True(window.Closed);
     }
 
+    [Fact]
+    public void The_scroll_track_shows_only_for_a_text_longer_than_its_area_and_its_thumb_follows_the_text()
+    {
+        var window = scene.Open<ScrollMessageWindow>();
+        window.Message = "A short notice.";
+        scene.Host.Step(3);
+        var track = window.gameObject.Find("ScrollTrack")!;
+        Assert.False(track.activeSelf);
+
+        window.Message = string.Join("\n", Enumerable.Range(1, 40).Select(i => $"Line {i} of a long notice"));
+        scene.Host.Step(3);
+        Assert.True(track.activeSelf);
+        var thumb = (RectTransform)track.Find("Thumb")!.transform;
+        var trackRect = ((RectTransform)track.transform).GetWorldRect();
+        Assert.True(thumb.GetWorldRect().height < trackRect.height / 2, "a text over twice its area gets a thumb under half the track");
+        Assert.Equal(trackRect.yMax, thumb.GetWorldRect().yMax, 0.5f);
+
+        scene.Host.Input.MoveMouse(window.Mask.GetWorldRect().center);
+        scene.Host.Input.Scroll(new Vector2(0, -3));
+        scene.Host.Step(3);
+        Assert.True(thumb.GetWorldRect().yMax < trackRect.yMax - 1, "the thumb did not follow the text down");
+    }
+
     private static T With<T>(T window, Action<T> fill)
     {
         fill(window);

@@ -3,6 +3,7 @@ using Duskline.Engine;
 using Duskline.Engine.UI;
 using Util;
 using Util.UI;
+using Util.UI.Windows;
 
 namespace Project.Core;
 
@@ -12,6 +13,8 @@ public sealed partial class NowLoading
     public const int SortingOrder = 30000;
 
     private static readonly Vector2 BarSize = new(UITheme.WindowWidth, 6);
+
+    private const float TrackEdge = 3;
 
     private static readonly AnimatorController Animation = new("NowLoading")
     {
@@ -29,6 +32,25 @@ public sealed partial class NowLoading
 
     private Image? backdrop;
     private Image? bar;
+    private Image? track;
+    private bool barHidden;
+
+    /// <summary>
+    /// Set while a bar of the screen's own (the download gauge) runs on the overlay: the overlay's running bar
+    /// would be a second one.
+    /// </summary>
+    public bool HasOwnBar { get; set; }
+
+    /// <summary>The running bar stands aside while a window or the screen's own bar is in front of the overlay.</summary>
+    protected override void Update()
+    {
+        var hide = HasOwnBar || WindowManager.Instance is { IsDisplayWindow: true };
+        if (hide != barHidden && track is not null)
+        {
+            barHidden = hide;
+            track.gameObject.SetActive(!hide);
+        }
+    }
 
     /// <summary>Registers the overlay's built-in scene at its build index.</summary>
     public static void RegisterScene() =>
@@ -46,7 +68,11 @@ public sealed partial class NowLoading
         var backdrop = UIFactory.Fill(UIFactory.Node("Backdrop", root).Stretch(), UITheme.FieldFill with { a = 1 });
         backdrop.raycastTarget = true;
 
-        var barRect = UIFactory.Node("Bar", root).Place(new Vector2(0.5f, 0.1f), BarSize, Vector2.Zero);
+        // The running bar lies in a track that shows where it runs to; both go while something else is in front.
+        var trackRect = UIFactory.Node("Track", root).Place(new Vector2(0.5f, 0.1f), BarSize + new Vector2(2 * TrackEdge, 2 * TrackEdge), Vector2.Zero);
+        var track = UIFactory.Fill(trackRect, UITheme.WindowFill with { a = 1 });
+        track.raycastTarget = false;
+        var barRect = UIFactory.Node("Bar", trackRect.gameObject).Stretch(TrackEdge, TrackEdge, TrackEdge, TrackEdge);
         var bar = UIFactory.Fill(barRect, UITheme.Accent);
         bar.type = Image.Type.Filled;
         bar.fillMethod = Image.FillMethod.Horizontal;
@@ -58,6 +84,7 @@ public sealed partial class NowLoading
         var overlay = root.AddComponent<NowLoading>();
         overlay.backdrop = backdrop;
         overlay.bar = bar;
+        overlay.track = track;
         overlay.Anime = anime;
         return root;
     }
@@ -81,6 +108,10 @@ public sealed partial class NowLoading
         if (bar is not null)
         {
             bar.color = bar.color with { a = alpha };
+        }
+        if (track is not null)
+        {
+            track.color = track.color with { a = alpha };
         }
     }
 }

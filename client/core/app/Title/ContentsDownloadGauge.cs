@@ -29,6 +29,19 @@ public sealed class ContentsDownloadGauge : UIBehaviour
         OnShow?.Invoke(value);
     }
 
+    /// <summary>While the gauge shows, the overlay's own running bar stands aside: one bar at a time.</summary>
+    protected override void OnEnable() => SetOverlayBar(true);
+
+    protected override void OnDisable() => SetOverlayBar(false);
+
+    private static void SetOverlayBar(bool gaugeShown)
+    {
+        if (Project.Core.NowLoading.Instance is { } overlay)
+        {
+            overlay.HasOwnBar = gaugeShown;
+        }
+    }
+
     /// <summary>Shows the bar's maximum.</summary>
     public void Complete()
     {

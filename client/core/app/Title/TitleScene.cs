@@ -48,12 +48,7 @@ public static class TitleScene
 
         var picture = UIFactory.Fill(UIFactory.Node("Background", root.gameObject).Stretch(), new Color(0.08f, 0.09f, 0.14f));
         picture.raycastTarget = false;
-        // A soft dark band behind the name: stacked layers, each wider and fainter, read as one gradient.
-        for (var i = 0; i < 6; i++)
-        {
-            var band = UIFactory.Fill(UIFactory.Node("Shade", root.gameObject).Place(new Vector2(0.5f, 0.62f), new Vector2(1280, 120 + (i * 36)), Vector2.Zero), new Color(0.02f, 0.03f, 0.05f, 0.11f));
-            band.raycastTarget = false;
-        }
+        // The soft shade behind the name is part of the picture: stacked layers here showed as hard bands.
 
         var name = UIFactory.Label(root.gameObject, "Name", 84, TextAnchor.MiddleCenter, UITheme.TextColor);
         name.rectTransform.Place(new Vector2(0.5f, 0.64f), new Vector2(1000, 120), Vector2.Zero);

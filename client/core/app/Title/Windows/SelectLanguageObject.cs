@@ -1,4 +1,6 @@
 using Duskline.Engine;
+using Duskline.Engine.UI;
+using Util.UI;
 using Util.UI.Buttons;
 
 namespace Project.UI.Window.Language;
@@ -10,9 +12,27 @@ public class SelectLanguageObject : Component
 
     public SystemLanguage Language;
 
+    /// <summary>Shown on the entry of the language chosen so far.</summary>
+    public GameObject? CurrentMark;
+
+    /// <summary>The entry's label: in the accent colour on the entry of the language chosen so far.</summary>
+    public Text? Label;
+
+    public CustomButton? Button => GetComponent<CustomButton>();
+
+    /// <summary>Marks this entry as the language chosen so far, or clears the mark.</summary>
+    public void SetCurrent(bool current)
+    {
+        CurrentMark?.SetActive(current);
+        if (Label is { } label)
+        {
+            label.color = current ? UITheme.Accent : UITheme.ButtonText;
+        }
+    }
+
     protected override void Awake()
     {
-        if (GetComponent<CustomButton>() is { } button)
+        if (Button is { } button)
         {
             button.onClick.AddListener(() => SelectLanguageValue?.Select(Language));
         }

@@ -25,6 +25,23 @@ public class SelectLanguageValue : MessageWindowBase
 
     public override Action? OnBGPress => Close;
 
+    /// <summary>
+    /// Marks the entry of <paramref name="language"/> as the current choice and gives it the keyboard and gamepad
+    /// focus, so its focus mark shows and submit picks it.
+    /// </summary>
+    public void MarkCurrent(SystemLanguage language)
+    {
+        foreach (var entry in gameObject.GetComponentsInChildren<SelectLanguageObject>())
+        {
+            var current = entry.Language == language;
+            entry.SetCurrent(current);
+            if (current && entry.Button is { } button && InputUtil.Instance is { } gate)
+            {
+                gate.SelectObject(button);
+            }
+        }
+    }
+
     /// <summary>Raises <see cref="OnPress"/> with <paramref name="language"/>.</summary>
     public void Select(SystemLanguage language) => OnPress?.Invoke(language);
 

@@ -57,6 +57,7 @@ public class SelectLanguageWindow : MessageWindow
     {
         if (await created is { } list)
         {
+            list.MarkCurrent(Language);
             list.OnPress += UpdateSelect;
         }
     }

@@ -9,20 +9,25 @@ namespace Project.Title;
 
 public static partial class TitleWindowTemplates
 {
+    /// <summary>Room for the announcement's two lines; the window stays clear of the title's prompt below it.</summary>
+    private const float AnnounceHeight = 96;
+
     /// <summary>The terms window: announcement, link, agree toggle and OK; it opens with the toggle off and unusable and OK not pressable.</summary>
     public static readonly ObjectTemplate TermsOfService = new(nameof(TermsOfServiceWindow), parent =>
     {
         var window = new TermsOfServiceWindow();
         var footer = UITheme.Padding + UITheme.ButtonHeight + UITheme.Spacing;
-        var toggleRow = UITheme.ToggleSize + UITheme.Spacing;
+        // The row is a little taller than its box, so the focus mark frames the box without touching it.
+        var toggleHeight = UITheme.ToggleSize + (2 * (UITheme.FocusWidth + 3));
+        var toggleRow = toggleHeight + UITheme.Spacing;
         var linkRow = UITheme.ButtonHeight + UITheme.Spacing;
-        var root = UIFactory.Panel(nameof(TermsOfServiceWindow), parent!, new Vector2(UITheme.WindowWidth, UITheme.Padding + 150 + linkRow + toggleRow + footer));
+        var root = UIFactory.Panel(nameof(TermsOfServiceWindow), parent!, new Vector2(UITheme.WindowWidth, UITheme.Padding + AnnounceHeight + linkRow + toggleRow + footer));
         window._Text = Message(root, footer + toggleRow + linkRow);
         window.OpenURL = UIFactory.Button(root.gameObject, "OpenURL", "", UITheme.ButtonNegative);
         window.OpenURL.Button.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), UITheme.ButtonHeight), new Vector2(0, footer + toggleRow + (UITheme.ButtonHeight / 2)));
         window.OpenURL.Text.color = UITheme.Accent;
         window.Toggle = UIFactory.Toggle(root.gameObject, "Agree", "");
-        window.Toggle.Toggle.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), UITheme.ToggleSize), new Vector2(0, footer + (UITheme.ToggleSize / 2)));
+        window.Toggle.Toggle.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), toggleHeight), new Vector2(0, footer + (toggleHeight / 2)));
         window.Toggle.Toggle.SetIsOnWithoutNotify(false);
         window.Toggle.Toggle.interactable = false;
         window.OK = UIFactory.Button(root.gameObject, "OK", "OK", UITheme.ButtonPositive);

@@ -31,27 +31,49 @@ public static partial class TitleWindowTemplates
         return Finish(window, root);
     });
 
-    /// <summary>The list: a column of one entry per language, shown a frame after it starts (it begins at scale 0).</summary>
+    /// <summary>
+    /// The list: a column of one entry per language, shown a frame after it starts (it begins at scale 0). It drops
+    /// down from the language window's button, over the button and OK, so the question above stays readable; the
+    /// entry of the language chosen so far carries an accent bar and an accent label.
+    /// </summary>
     public static readonly ObjectTemplate SelectLanguageList = new(nameof(SelectLanguageValue), parent =>
     {
         var root = UIFactory.Node(nameof(SelectLanguageValue), parent).Stretch();
         var list = new SelectLanguageValue();
         var languages = new[] { SystemLanguage.Japanese, SystemLanguage.English };
         var height = (languages.Length * UITheme.ButtonHeight) + ((languages.Length + 1) * UITheme.EdgeWidth);
-        var panel = UIFactory.Node("List", root.gameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(EntrySize.X + (2 * UITheme.EdgeWidth), height), new Vector2(0, 0));
+        var top = SelectButtonCentre + (UITheme.ButtonHeight / 2) + UITheme.EdgeWidth;
+        var panel = UIFactory.Node("List", root.gameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(EntrySize.X + (2 * UITheme.EdgeWidth), height), new Vector2(0, top - (height / 2)));
         UIFactory.Fill(panel, UITheme.WindowEdge).raycastTarget = true;
         panel.localScale = Vector3.Zero;
         for (var i = 0; i < languages.Length; i++)
         {
             var entry = UIFactory.Button(panel.gameObject, languages[i].ToString(), LanguageSupport.ToDisplayString(languages[i]), UITheme.WindowFill);
             entry.Button.rectTransform.Place(new Vector2(0.5f, 1), EntrySize, new Vector2(0, -UITheme.EdgeWidth - (UITheme.ButtonHeight / 2) - (i * (UITheme.ButtonHeight + UITheme.EdgeWidth))));
-            entry.Button.gameObject.AddComponent(new SelectLanguageObject { SelectLanguageValue = list, Language = languages[i] });
+            var mark = UIFactory.Node("Current", entry.Button.gameObject).SetAnchors(Vector2.Zero, new Vector2(0, 1));
+            mark.offsetMin = new Vector2(UITheme.FocusWidth + 4, 10);
+            mark.offsetMax = new Vector2(UITheme.FocusWidth + 10, -10);
+            UIFactory.Fill(mark, UITheme.Accent).raycastTarget = false;
+            mark.gameObject.SetActive(false);
+            entry.Button.gameObject.AddComponent(new SelectLanguageObject { SelectLanguageValue = list, Language = languages[i], CurrentMark = mark.gameObject, Label = entry.Text });
         }
         // The list has no text of its own; the base window wants one.
         list._Text = UIFactory.Label(root.gameObject, "Message", UITheme.SmallSize, TextAnchor.MiddleCenter);
         root.gameObject.AddComponent(list);
         return root.gameObject;
     });
+
+    /// <summary>Where the language window's button sits: its centre above the window's centre (both are centred on screen).</summary>
+    private static float SelectButtonCentre
+    {
+        get
+        {
+            var footer = UITheme.Padding + UITheme.ButtonHeight + UITheme.Spacing;
+            var middle = UITheme.ButtonHeight + UITheme.Spacing;
+            var height = UITheme.Padding + MessageHeight + middle + footer;
+            return footer + (UITheme.ButtonHeight / 2) - (height / 2);
+        }
+    }
 
     /// <summary>Adds the title's windows to a window manager's templates.</summary>
     public static void AddTo(WindowDictionary templates)
