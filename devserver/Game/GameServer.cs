@@ -41,6 +41,8 @@ public sealed class GameServer : IAsyncDisposable
         Purchases.Register(Router);
         Matches = new Matches.MatchService(accounts, log);
         MatchHandlers.Register(Router, Matches);
+        Organize = new OrganizeHandlers(log);
+        Organize.Register(Router);
         listener = new TcpListener(address, port);
         Acceptor = new AcceptLoop(listener, Serve, log, "game");
     }
@@ -60,6 +62,9 @@ public sealed class GameServer : IAsyncDisposable
 
     /// <summary>The purchase area, with its test hook.</summary>
     public PurchaseHandlers Purchases { get; }
+
+    /// <summary>Team saves and alchemy.</summary>
+    public OrganizeHandlers Organize { get; }
 
     /// <summary>Practice, matching and the matches being played.</summary>
     public Matches.MatchService Matches { get; }
