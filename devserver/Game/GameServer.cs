@@ -39,6 +39,8 @@ public sealed class GameServer : IAsyncDisposable
         AccountHandlers.Register(Router);
         Purchases = new PurchaseHandlers(storeKey, log);
         Purchases.Register(Router);
+        Packs = new PackHandlers(log);
+        Packs.Register(Router);
         Matches = new Matches.MatchService(accounts, log);
         MatchHandlers.Register(Router, Matches);
         Organize = new OrganizeHandlers(log);
@@ -65,6 +67,9 @@ public sealed class GameServer : IAsyncDisposable
 
     /// <summary>Team saves and alchemy.</summary>
     public OrganizeHandlers Organize { get; }
+
+    /// <summary>Pack opening, with its seed hook.</summary>
+    public PackHandlers Packs { get; }
 
     /// <summary>Practice, matching and the matches being played.</summary>
     public Matches.MatchService Matches { get; }

@@ -241,6 +241,39 @@ internal sealed class MatchRoom
                 ready[s.Side] = true;
             }
         }
+        _ = ReadyClockAsync();
+    }
+
+    /// <summary>
+    /// A side that has not sent its ready signal when the briefing's time has passed again is treated as gone: the
+    /// other side, ready and waiting, wins by disconnection. When neither is ready the match ends without a result.
+    /// </summary>
+    private async Task ReadyClockAsync()
+    {
+        try
+        {
+            await Task.Delay(service.BriefingTime, life.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        lock (gate)
+        {
+            if (phase != Phase.Loading)
+            {
+                return;
+            }
+            if (!ready[0] && !ready[1])
+            {
+                service.Log("match: neither side became ready");
+                Over();
+                return;
+            }
+            var late = ready[0] ? 1 : 0;
+            service.Log($"match: side {late} never became ready");
+            Finish(state!.Disconnect(late), null);
+        }
     }
 
     private async Task BriefingClockAsync()
