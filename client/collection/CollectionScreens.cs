@@ -15,5 +15,7 @@ public static class CollectionScreens
     public static void Register()
     {
         SceneManager.RegisterAddress(SceneAddress.OrganizeBase.Key, _ => OrganizeBaseScene.Build());
+        Pack.PackScene.Register();
+        ScreenEntries.Pack = Pack.PackController.LoadAsync;
     }
 }
