@@ -124,7 +124,8 @@ public static class PackScene
         content.SetAnchors(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
         content.sizeDelta = Vector2.Zero;
         var scroll = (ScrollRect)view.gameObject.AddComponent(new ScrollRect { content = content, vertical = false });
-        content.gameObject.AddComponent(new HorizontalLayoutGroup { padding = new RectOffset(left: ScrollAutoPageHorizontalCustom.MinimumPadding, top: 8, bottom: 8), spacing = CellSpacing });
+        content.gameObject.AddComponent(new HorizontalLayoutGroup { padding = new RectOffset(left: ScrollAutoPageHorizontalCustom.MinimumPadding, right: ScrollAutoPageHorizontalCustom.MinimumPadding, top: 8, bottom: 8), spacing = CellSpacing });
+        // The trailing padding matches the least leading one, so a scrolled row's last cell ends where the first began.
         var page = (ScrollAutoPageHorizontalCustom)content.gameObject.AddComponent(new ScrollAutoPageHorizontalCustom { ElementSize = CellWidth, ScrollArea = scroll });
 
         var openRect = UIFactory.Node("Open", root).Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, 24 + (UITheme.ButtonHeight / 2)));
