@@ -43,7 +43,7 @@ public sealed class DesktopStoreOptions
 
     public string StoreName { get; init; } = "DesktopStore";
 
-    public IReadOnlyList<CatalogEntry> Catalog { get; init; } = [];
+    public IReadOnlyList<CatalogEntry> Catalog { get; set; } = [];
 
     /// <summary>The key receipts are signed with; null when the settings have none.</summary>
     public byte[]? ReceiptKey { get; init; }

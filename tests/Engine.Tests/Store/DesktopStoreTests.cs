@@ -180,12 +180,12 @@ public sealed class DesktopStoreTests : IDisposable
         host.StepUntil(() => listener.Delivered.Count == 1, "delivery");
         var id = listener.Delivered[0].transactionID;
 
-        // A new run on the same journal: delivered again after its initialisation, once.
+        // A new run on the same journal: delivered again by its initialisation, once, before it is reported.
         var second = Store();
         var again = new RecordingListener();
         second.Initialize(again, Builder());
         host.Step(5);
-        Assert.Equal(["initialized", "process pack.a"], again.Calls);
+        Assert.Equal(["process pack.a", "initialized"], again.Calls);
         Assert.Equal(id, again.Delivered[0].transactionID);
         Assert.Equal(listener.Delivered[0].receipt, again.Delivered[0].receipt);
         again.Controller!.ConfirmPendingPurchase(again.Delivered[0]);
