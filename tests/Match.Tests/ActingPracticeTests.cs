@@ -86,6 +86,33 @@ public sealed class ActingPracticeTests(BuiltContent content) : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(GameController.TutorialSupport.HexState.ZeroLength, 9, 7)]
+    [InlineData(GameController.TutorialSupport.HexState.CloseTo, 8, 6)]
+    public void In_the_tutorial_exactly_the_tutorials_cell_is_targetable_whatever_the_range(GameController.TutorialSupport.HexState hex, byte x, byte y)
+    {
+        scene.Host.Run(async () =>
+        {
+            await scene.StartAsync(0, tutorial: true);
+            var game = MatchScene.Game;
+            await scene.Host.Until(() => game.Started && !game.Animating, "the first turn");
+            game.TutorialSupportData!.HexType = hex;
+            var actor = game.LeftTeam.Character1;
+
+            game.MapTargetable(new SkillData.LengthData(1, 1), actor.Pos, false);
+
+            var marked = new List<Position>();
+            foreach (var cell in game.Map)
+            {
+                if (cell.Targetable)
+                {
+                    marked.Add(cell.Pos);
+                }
+            }
+            Assert.Equal([new Position(x, y)], marked);
+        });
+    }
+
     [Fact]
     public void A_refused_craft_that_finds_a_hidden_base_camp_shows_it_without_a_window_and_keeps_the_points()
     {
