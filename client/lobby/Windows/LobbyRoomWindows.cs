@@ -8,8 +8,8 @@ using Util.UI.Windows;
 
 namespace Project.UI.Window;
 
-/// <summary>The lobby's own window templates (the matching window), added to every window manager by the lobby's start-up.</summary>
-public static class LobbyRoomWindows
+/// <summary>The lobby's own window templates (the matching, team and practice opponent windows), added to every window manager by the lobby's start-up.</summary>
+public static partial class LobbyRoomWindows
 {
     private const float MessageHeight = 120;
 
@@ -60,5 +60,7 @@ public static class LobbyRoomWindows
     {
         ArgumentNullException.ThrowIfNull(templates);
         templates[Matching.Name] = Matching;
+        templates[SelectTeam.Name] = SelectTeam;
+        templates[SelectNPC.Name] = SelectNPC;
     }
 }
