@@ -53,6 +53,8 @@ public static partial class LobbyRoomWindows
         window.SelectTeam = parts.Selector;
 
         var yes = FooterButton(root.gameObject, "Yes", UITheme.ButtonPositive, -1);
+        // What Yes starts (the opponent window, the matching window) gives the input back when it is up.
+        yes.Button.AfterPressOff = false;
         var no = FooterButton(root.gameObject, "No", UITheme.ButtonNegative, 1);
         window.Yes = new Util.UI.Windows.ButtonTextPair(yes.Button, yes.Text);
         window.No = new Util.UI.Windows.ButtonTextPair(no.Button, no.Text);
@@ -112,6 +114,8 @@ public static partial class LobbyRoomWindows
         }
 
         var yes = FooterButton(root.gameObject, "Yes", UITheme.ButtonPositive, -1);
+        // The practice flow's loading overlay gives the input back when it goes.
+        yes.Button.AfterPressOff = false;
         var no = FooterButton(root.gameObject, "No", UITheme.ButtonNegative, 1);
         window.Yes = new SelectNPCWindow.ButtonTextPair(yes.Button, yes.Text);
         window.No = new SelectNPCWindow.ButtonTextPair(no.Button, no.Text);

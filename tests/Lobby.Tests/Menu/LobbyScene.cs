@@ -96,10 +96,10 @@ public sealed class LobbyScene : IDisposable
     /// <summary>The one open window, which must be a <typeparamref name="T"/>.</summary>
     public T Window<T>() where T : MessageWindowBase => Assert.IsType<T>(Assert.Single(Windows));
 
-    /// <summary>Waits until the one open window is a <typeparamref name="T"/> that has finished opening.</summary>
-    public async Task<T> WaitWindow<T>() where T : MessageWindowBase
+    /// <summary>Waits until the one open window is a <typeparamref name="T"/> that is filled (<paramref name="ready"/>) and has finished opening.</summary>
+    public async Task<T> WaitWindow<T>(Func<T, bool>? ready = null) where T : MessageWindowBase
     {
-        await Host.Until(() => Windows is [T], typeof(T).Name + " open", TimeSpan.FromSeconds(20));
+        await Host.Until(() => Windows is [T window] && (ready?.Invoke(window) ?? true), typeof(T).Name + " open", TimeSpan.FromSeconds(20));
         await Host.Frames(30);
         return Window<T>();
     }
