@@ -113,8 +113,8 @@ public static class MenuScene
         image.raycastTarget = false;
         image.enabled = false;
         ShowPicture(image, picture).ErrorMonitoring(false);
-        var text = UIFactory.Label(box.gameObject, "Count", UITheme.BodySize, TextAnchor.MiddleRight);
-        text.rectTransform.Stretch(56, 0, 14, 0);
+        var text = UIFactory.Label(box.gameObject, "Count", UITheme.BodySize, TextAnchor.MiddleLeft);
+        text.rectTransform.Stretch(60, 0, 10, 0);
         return text;
     }
 

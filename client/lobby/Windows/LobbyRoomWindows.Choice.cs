@@ -18,6 +18,7 @@ public static partial class LobbyRoomWindows
     private const float ChoiceRow = 52;
     private const float ChoiceSpacing = 12;
     private const float NPCWidth = 760;
+    private const float LevelGap = 36;
 
     private static readonly Vector2 ChoiceCell = new(208, ChoiceRow);
     private static readonly Color ChipFill = new(0.16f, 0.19f, 0.26f);
@@ -85,7 +86,7 @@ public static partial class LobbyRoomWindows
     {
         var window = new SelectNPCWindow { Prefab = NPCToggle, KindCell = ChoiceCell, KindSpacing = ChoiceSpacing };
         var kindsHeight = (2 * ChoiceRow) + ChoiceSpacing;
-        var height = UITheme.Padding + DescriptionHeight + UITheme.Spacing + kindsHeight + UITheme.Spacing + ChoiceRow + UITheme.Spacing + Footer;
+        var height = UITheme.Padding + DescriptionHeight + UITheme.Spacing + kindsHeight + LevelGap + ChoiceRow + UITheme.Spacing + Footer;
         var root = UIFactory.Panel(nameof(SelectNPCWindow), parent!, new Vector2(NPCWidth, height));
 
         var text = UIFactory.Label(root.gameObject, "Message", UITheme.BodySize, TextAnchor.MiddleCenter);
@@ -100,7 +101,10 @@ public static partial class LobbyRoomWindows
         kinds.anchoredPosition = new Vector2(0, -top);
         window.Group = (ToggleGroup)kinds.gameObject.AddComponent(new ToggleGroup());
 
-        var levelsY = top + kindsHeight + UITheme.Spacing + (ChoiceRow / 2);
+        // A rule between the kinds and the levels, which look alike.
+        var rule = UIFactory.Node("Rule", root.gameObject).Place(new Vector2(0.5f, 1), new Vector2(NPCWidth - (4 * UITheme.Padding), 2), new Vector2(0, -(top + kindsHeight + LevelGap / 2)));
+        UIFactory.Fill(rule, UITheme.WindowEdge with { a = 0.35f }).raycastTarget = false;
+        var levelsY = top + kindsHeight + LevelGap + (ChoiceRow / 2);
         var levelGroup = (ToggleGroup)root.gameObject.AddComponent(new ToggleGroup());
         window.LvKeyPairs = new SelectNPCWindow.ToggleTextPair[3];
         for (var i = 0; i < window.LvKeyPairs.Length; i++)
