@@ -19,6 +19,8 @@ public static class CollectionScreens
         SceneManager.RegisterAddress(SceneAddress.OrganizeBase.Key, _ => OrganizeBaseScene.Build());
         Organize.OrganizeScene.Register();
         ScreenEntries.Organize = Organize.OrganizeController.LoadAsync;
+        Pack.PackScene.Register();
+        ScreenEntries.Pack = Pack.PackController.LoadAsync;
         PurchaseScene.Register();
         ScreenEntries.Purchase = PurchaseController.LoadAsync;
         // The title settles unfinished purchases through this seam: core knows no store wrapper.
