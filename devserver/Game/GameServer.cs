@@ -39,8 +39,12 @@ public sealed class GameServer : IAsyncDisposable
         AccountHandlers.Register(Router);
         Purchases = new PurchaseHandlers(storeKey, log);
         Purchases.Register(Router);
+        Packs = new PackHandlers(log);
+        Packs.Register(Router);
         Matches = new Matches.MatchService(accounts, log);
         MatchHandlers.Register(Router, Matches);
+        Organize = new OrganizeHandlers(log);
+        Organize.Register(Router);
         listener = new TcpListener(address, port);
         Acceptor = new AcceptLoop(listener, Serve, log, "game");
     }
@@ -60,6 +64,12 @@ public sealed class GameServer : IAsyncDisposable
 
     /// <summary>The purchase area, with its test hook.</summary>
     public PurchaseHandlers Purchases { get; }
+
+    /// <summary>Team saves and alchemy.</summary>
+    public OrganizeHandlers Organize { get; }
+
+    /// <summary>Pack opening, with its seed hook.</summary>
+    public PackHandlers Packs { get; }
 
     /// <summary>Practice, matching and the matches being played.</summary>
     public Matches.MatchService Matches { get; }

@@ -56,3 +56,25 @@ public sealed class FrameStepTests : IDisposable
         Assert.Equal("clear Color { r = 0, g = 0, b = 0, a = 1 }", Assert.Single(host.Graphics.LastFrame));
     }
 }
+
+public sealed class ApplicationPauseTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Pause_and_resume_reach_the_listeners_once_per_change_and_screen_sleep_is_recorded()
+    {
+        var seen = new List<bool>();
+        Application.pauseChanged += seen.Add;
+        host.SetPaused(true);
+        host.SetPaused(true);
+        Assert.True(Application.isPaused);
+        host.SetPaused(false);
+        Assert.Equal([true, false], seen);
+
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        Assert.Equal(SleepTimeout.NeverSleep, host.Platform.SleepTimeout);
+    }
+}

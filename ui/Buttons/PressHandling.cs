@@ -102,7 +102,10 @@ internal static class PressHandling
         }
     }
 
-    /// <summary>Clears the sub-target tint at once, as the engine control clears its own.</summary>
+    /// <summary>
+    /// Clears the sub-target tint at once, as the engine control clears its own: back to each graphic's resting
+    /// (normal) colour, which for most is white and for the focus mark is hidden.
+    /// </summary>
     public static void ClearSubGraphics(Selectable.Transition transition, SubTargetGraphic[] subs)
     {
         if (transition != Selectable.Transition.ColorTint)
@@ -113,7 +116,7 @@ internal static class PressHandling
         {
             if (sub.TargetGraphic is { IsDestroyed: false } g)
             {
-                g.CrossFadeColor(Color.white, 0f, true, true);
+                g.CrossFadeColor(sub.colors.normalColor, 0f, true, true);
             }
         }
     }

@@ -20,6 +20,7 @@ public sealed class AnimationQueue
     private int pending;
     private int burst;
     private Func<Task>? head;
+    private TaskCompletionSource? wake;
     private volatile bool held = true;
 
     /// <summary>True while a job is queued or running, or a producer holds a reservation.</summary>
@@ -38,6 +39,7 @@ public sealed class AnimationQueue
         Interlocked.Increment(ref pending);
         Volatile.Write(ref burst, 1);
         jobs.Enqueue(job);
+        Wake();
     }
 
     /// <summary>
@@ -57,6 +59,7 @@ public sealed class AnimationQueue
             Interlocked.Increment(ref pending);
             throw new InvalidOperationException("released more reservations than were made: pair every Reserve with one Release");
         }
+        Wake();
     }
 
     /// <summary>Lets the loop play, starting with <paramref name="first"/> when given, ahead of every queued job.</summary>
@@ -69,7 +72,11 @@ public sealed class AnimationQueue
             Volatile.Write(ref head, first);
         }
         held = false;
+        Wake();
     }
+
+    /// <summary>Lets an idle loop look again (at its next main-thread step): new work, or its owner is gone.</summary>
+    public void Wake() => Interlocked.Exchange(ref wake, null)?.TrySetResult();
 
     /// <summary>
     /// The loop: plays jobs one at a time while <paramref name="alive"/> holds, starting the next job in the frame
@@ -106,8 +113,26 @@ public sealed class AnimationQueue
                     Volatile.Write(ref burst, 1);
                 }
             }
-            await TaskUtil.Delay(cancel);
+            await IdleAsync(cancel);
         }
+    }
+
+    // PERF: an idle match waits on one signal per idle spell, not on a frame wait per frame: a quiet board
+    // allocates nothing from frame to frame. The signal is set before the last look at the queue, so work that
+    // arrives in between wakes it.
+    private async Task IdleAsync(CancellationTokenSource cancel)
+    {
+        // One frame first: the loop never looks more often than once per frame while idle.
+        await TaskUtil.Delay(cancel);
+        var signal = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Volatile.Write(ref wake, signal);
+        var work = !jobs.IsEmpty || Volatile.Read(ref head) is not null || (Volatile.Read(ref burst) == 1 && Volatile.Read(ref pending) == 0);
+        if (!held && work)
+        {
+            Interlocked.CompareExchange(ref wake, null, signal);
+            return;
+        }
+        await signal.Task.WaitAsync(cancel.Token);
     }
 
     private bool TryTake(out Func<Task> job)

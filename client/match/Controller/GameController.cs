@@ -173,6 +173,9 @@ public sealed partial class GameController : SingletonBehaviour<GameController>,
 
     public bool HasGameSetClosers => Volatile.Read(ref OnGameSetClose) is not null;
 
+    /// <summary>The controller is gone: its idle animation loop wakes, sees that, and ends; queued jobs are dropped.</summary>
+    protected override void DestroyEvent() => Animations.Wake();
+
     /// <summary>Disposes the live wire client, if any: a board the server contradicts ends the match.</summary>
     public static void DisposeClient()
     {

@@ -54,15 +54,20 @@ public static class MatchArt
         return canvas;
     }
 
-    /// <summary>Turn end: an arrow that turns back on itself.</summary>
+    /// <summary>Turn end: an arrow that turns back on itself, an open ring ending in an arrowhead.</summary>
     public static Canvas TurnEnd()
     {
         var canvas = new Canvas(IconSize, IconSize);
         var pen = new Pen(canvas, 100);
-        pen.Ring(50, 52, 30, 10, Color.White);
-        pen.Box(50, 14, 100, 52, 0, Color.Transparent);
-        pen.Fill(pen.BoxShape(48, 12, 90, 52), Color.Hex("#3870bd"));
-        pen.Polygon(Color.White, (52, 8), (76, 22), (52, 36));
+        // Short strokes along 300 degrees of a circle from the upper right round to the top, where the head points on.
+        const int Steps = 30;
+        for (var i = 0; i < Steps; i++)
+        {
+            var a0 = (60 + (i * 300f / Steps)) * MathF.PI / 180;
+            var a1 = (60 + ((i + 1) * 300f / Steps)) * MathF.PI / 180;
+            pen.Line(50 + (30 * MathF.Sin(a0)), 52 - (30 * MathF.Cos(a0)), 50 + (30 * MathF.Sin(a1)), 52 - (30 * MathF.Cos(a1)), 10, Color.White);
+        }
+        pen.Polygon(Color.White, (50, 8), (76, 22), (50, 36));
         return canvas;
     }
 

@@ -92,7 +92,31 @@ internal sealed class MatchRoom
                 }
             }
         }
-        _ = BriefingClockAsync();
+        _ = GuardAsync(BriefingClockAsync());
+    }
+
+    /// <summary>
+    /// A clock or the computer failed (a fault of the server): the room ends and its players are let go with Close,
+    /// rather than left waiting for a half that never ends.
+    /// </summary>
+    private async Task GuardAsync(Task clock)
+    {
+        try
+        {
+            await clock.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            service.Log($"match failed ({e.GetType().Name}); its players are let go");
+            lock (gate)
+            {
+                Over();
+                foreach (var seat in seats)
+                {
+                    seat.Send(Reply.Refuse("the match failed"));
+                }
+            }
+        }
     }
 
     /// <summary>Ends the room without a result (the server stops).</summary>
@@ -241,6 +265,39 @@ internal sealed class MatchRoom
                 ready[s.Side] = true;
             }
         }
+        _ = GuardAsync(ReadyClockAsync());
+    }
+
+    /// <summary>
+    /// A side that has not sent its ready signal when the briefing's time has passed again is treated as gone: the
+    /// other side, ready and waiting, wins by disconnection. When neither is ready the match ends without a result.
+    /// </summary>
+    private async Task ReadyClockAsync()
+    {
+        try
+        {
+            await Task.Delay(service.BriefingTime, life.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        lock (gate)
+        {
+            if (phase != Phase.Loading)
+            {
+                return;
+            }
+            if (!ready[0] && !ready[1])
+            {
+                service.Log("match: neither side became ready");
+                Over();
+                return;
+            }
+            var late = ready[0] ? 1 : 0;
+            service.Log($"match: side {late} never became ready");
+            Finish(state!.Disconnect(late), null);
+        }
     }
 
     private async Task BriefingClockAsync()
@@ -323,10 +380,10 @@ internal sealed class MatchRoom
             }
             seat.Send(Reply.Signaled((byte)BattleValueSignal.TurnStart, new TurnStart(s.Turn, s.IsTop, s.ActingSide == seat.Side, HaveTime, outcome.TurnStartRecords[seat.Side])));
         }
-        _ = HalfClockAsync(half);
+        _ = GuardAsync(HalfClockAsync(half));
         if (seats[s.ActingSide] is ComputerSeat computer)
         {
-            _ = ComputerAsync(half, computer);
+            _ = GuardAsync(ComputerAsync(half, computer));
         }
     }
 

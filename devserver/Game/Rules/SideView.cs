@@ -1,5 +1,5 @@
-using Kelvra.Game.Duskline.Common.Math;
 using Kelvra.Game.Duskline.Common.Core.DTO;
+using Kelvra.Game.Duskline.Common.Math;
 using Kelvra.Game.Duskline.Connect.Message;
 using Kelvra.Game.Duskline.Core;
 using Kelvra.Game.Duskline.Core.Master.Hex;

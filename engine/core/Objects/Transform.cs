@@ -11,10 +11,10 @@ namespace Duskline.Engine;
 /// Euler angles are degrees applied as roll (z), then pitch (x), then yaw (y), so a yaw of 90 turns +z towards +x
 /// and a pitch of 90 looks straight down.
 /// <para>
-/// The world matrix of a plain transform is cached and rebuilt only after it or one of its ancestors changed: a
-/// change marks the subtree dirty (stopping at parts already dirty) and bumps <see cref="worldVersion"/>, so
-/// renderers and colliders can skip work while it stays the same. Transforms under a rect transform are derived
-/// from their parents' rects, which change without telling their children, so they are derived on every read.
+/// The world matrix is cached and rebuilt only after the transform or one of its ancestors changed: a change marks
+/// the subtree dirty (stopping at parts already dirty) and bumps <see cref="worldVersion"/>, so renderers and
+/// colliders can skip work while it stays the same. Rect transforms cache their rect the same way, and everything
+/// under a canvas is rebuilt once after the screen size or a canvas scale changed.
 /// </para>
 /// </remarks>
 public class Transform : Component
@@ -27,15 +27,8 @@ public class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
     private bool worldDirty = true;
-    private ChainKind chain;
+    private int cacheEpoch = -1;
     private int version;
-
-    private enum ChainKind : byte
-    {
-        Unknown,
-        Cached,
-        Derived,
-    }
 
     internal override bool Ticks => false;
 
@@ -80,8 +73,8 @@ public class Transform : Component
     public Transform? parent => Owner?.Parent?.transform;
 
     /// <summary>
-    /// Changes each time this transform or an ancestor moves, turns or scales (or moves in the hierarchy); equal
-    /// versions mean an unchanged world matrix. Transforms under a rect transform change it on every read.
+    /// Changes each time this transform or an ancestor moves, turns or scales (or moves in the hierarchy, or the
+    /// screen or a canvas scale changes under UI); equal versions mean an unchanged world matrix.
     /// </summary>
     public int worldVersion
     {
@@ -91,6 +84,7 @@ public class Transform : Component
             {
                 return ++version;
             }
+            Refresh();
             return version;
         }
     }
@@ -284,26 +278,22 @@ public class Transform : Component
         OnHierarchyChanged();
     }
 
-    private bool IsDerived
-    {
-        get
-        {
-            if (chain == ChainKind.Unknown)
-            {
-                if (!IsAttached)
-                {
-                    return true;
-                }
-                chain = this is UI.RectTransform || parent is { IsDerived: true } ? ChainKind.Derived : ChainKind.Cached;
-            }
-            return chain == ChainKind.Derived;
-        }
-    }
+    /// <summary>Not on an object yet: nothing to cache against.</summary>
+    private bool IsDerived => !IsAttached;
+
+    /// <summary>For rect transforms: whether their own rect is marked stale as well (plain transforms have none).</summary>
+    private protected virtual bool LocalStale => true;
+
+    /// <summary>Called for each transform a change marks dirty; rect transforms drop their rect with it.</summary>
+    private protected virtual void OnMarkedDirty() { }
+
+    /// <summary>Bumped when the screen size or a canvas scale changes: every cached placement under UI is then stale.</summary>
+    internal static int UiEpoch => EngineRuntime.HasCurrent ? EngineRuntime.Current.UI.Epoch : 0;
 
     private static void ResetChain(Transform t)
     {
-        t.chain = ChainKind.Unknown;
         t.worldDirty = true;
+        t.OnMarkedDirty();
         t.version++;
         var go = t.gameObject;
         for (var i = 0; i < go.childCount; i++)
@@ -320,12 +310,13 @@ public class Transform : Component
             version++;
             return;
         }
-        if (worldDirty)
+        if (worldDirty && LocalStale)
         {
             // Already dirty: every descendant of a dirty transform is dirty too.
             return;
         }
         worldDirty = true;
+        OnMarkedDirty();
         version++;
         var go = gameObject;
         for (var i = 0; i < go.childCount; i++)
@@ -336,23 +327,30 @@ public class Transform : Component
 
     private void Refresh()
     {
-        if (!worldDirty)
+        var epoch = UiEpoch;
+        if (!worldDirty && cacheEpoch == epoch)
         {
             return;
         }
+        if (!worldDirty)
+        {
+            // Only the screen or a canvas scale changed: the matrix is rebuilt, and that is a change too.
+            version++;
+        }
+        cacheEpoch = epoch;
         var local = LocalMatrix();
         if (parent is { } p)
         {
             p.Refresh();
             worldMatrix = local * p.worldMatrix;
             worldRotation = Combine(p.worldRotation, localRotationValue);
-            worldScale = p.worldScale * localScaleValue;
+            worldScale = p.worldScale * localScale;
         }
         else
         {
             worldMatrix = local;
             worldRotation = localRotationValue;
-            worldScale = localScaleValue;
+            worldScale = localScale;
         }
         worldDirty = false;
     }

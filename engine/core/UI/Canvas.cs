@@ -54,7 +54,11 @@ public sealed class Canvas : UIBehaviour, IRenderable
             }
             return GetComponent<CanvasScaler>() is { } scaler ? scaler.Factor(Screen.size) : ownScale;
         }
-        set => ownScale = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a canvas scale must be above 0");
+        set
+        {
+            ownScale = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a canvas scale must be above 0");
+            EngineRuntime.Current.UI.CanvasesChanged();
+        }
     }
 
     /// <summary>No other canvas above it in the hierarchy.</summary>
@@ -126,7 +130,11 @@ public sealed class Canvas : UIBehaviour, IRenderable
         }
     }
 
-    protected override void Awake() => rectTransform.OwnCanvas = this;
+    protected override void Awake()
+    {
+        rectTransform.OwnCanvas = this;
+        EngineRuntime.Current.UI.CanvasesChanged();
+    }
 
     protected override void OnDestroy()
     {
@@ -134,6 +142,7 @@ public sealed class Canvas : UIBehaviour, IRenderable
         {
             rt.OwnCanvas = null;
         }
+        EngineRuntime.Current.UI.CanvasesChanged();
     }
 
     internal Canvas? ParentCanvas()

@@ -14,17 +14,51 @@ public sealed class CanvasScaler : Component
         ScaleWithScreenSize,
     }
 
-    public ScaleMode uiScaleMode { get; set; } = ScaleMode.ConstantPixelSize;
+    private ScaleMode mode = ScaleMode.ConstantPixelSize;
+    private float factor = 1f;
+    private Vector2 reference = new(800, 600);
+    private float match;
+
+    public ScaleMode uiScaleMode
+    {
+        get => mode;
+        set { mode = value; Changed(); }
+    }
 
     /// <summary>The factor in <see cref="ScaleMode.ConstantPixelSize"/> mode.</summary>
-    public float scaleFactor { get; set; } = 1f;
+    public float scaleFactor
+    {
+        get => factor;
+        set { factor = value; Changed(); }
+    }
 
-    public Vector2 referenceResolution { get; set; } = new(800, 600);
+    public Vector2 referenceResolution
+    {
+        get => reference;
+        set { reference = value; Changed(); }
+    }
 
     /// <summary>0 fits the width, 1 fits the height, values between blend the two.</summary>
-    public float matchWidthOrHeight { get; set; }
+    public float matchWidthOrHeight
+    {
+        get => match;
+        set { match = value; Changed(); }
+    }
 
     internal override bool Ticks => false;
+
+    protected override void Awake() => Changed();
+
+    protected override void OnDestroy() => Changed();
+
+    // The placement of everything under the canvas follows the scale: cached placements are dropped.
+    private static void Changed()
+    {
+        if (EngineRuntime.HasCurrent)
+        {
+            EngineRuntime.Current.UI.CanvasesChanged();
+        }
+    }
 
     internal float Factor(Vector2 screen)
     {

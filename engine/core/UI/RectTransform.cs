@@ -9,8 +9,8 @@ namespace Duskline.Engine.UI;
 /// UI space has y growing upwards: anchor and pivot (0, 0) are the bottom-left corner, (1, 1) the top-right one.
 /// The anchors are fractions of the parent's rectangle; the rectangle's size is the anchored span plus
 /// <see cref="sizeDelta"/>, and its pivot sits at the pivot-weighted anchor point plus <see cref="anchoredPosition"/>.
-/// Everything is derived on demand from these values, so moving or resizing a parent moves its children at once;
-/// there is no layout pass to wait for. World positions of UI objects are screen pixels (bottom-left origin).
+/// Everything follows from these values at once, so moving or resizing a parent moves its children at once;
+/// there is no layout pass to wait for (the derived rect is cached and dropped whenever something it follows changes). World positions of UI objects are screen pixels (bottom-left origin).
 /// </remarks>
 public sealed class RectTransform : Transform
 {
@@ -30,26 +30,42 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => anchorMinValue;
-        set => anchorMinValue = value;
+        set
+        {
+            anchorMinValue = value;
+            LocalChanged();
+        }
     }
 
     public Vector2 anchorMax
     {
         get => anchorMaxValue;
-        set => anchorMaxValue = value;
+        set
+        {
+            anchorMaxValue = value;
+            LocalChanged();
+        }
     }
 
     public Vector2 pivot
     {
         get => pivotValue;
-        set => pivotValue = value;
+        set
+        {
+            pivotValue = value;
+            LocalChanged();
+        }
     }
 
     /// <summary>Offset of the pivot from the anchor reference point, in the parent's units.</summary>
     public Vector2 anchoredPosition
     {
         get => anchoredPositionValue;
-        set => anchoredPositionValue = value;
+        set
+        {
+            anchoredPositionValue = value;
+            LocalChanged();
+        }
     }
 
     public Vector3 anchoredPosition3D
@@ -59,6 +75,7 @@ public sealed class RectTransform : Transform
         {
             anchoredPositionValue = new Vector2(value.X, value.Y);
             z = value.Z;
+            LocalChanged();
         }
     }
 
@@ -66,7 +83,11 @@ public sealed class RectTransform : Transform
     public Vector2 sizeDelta
     {
         get => sizeDeltaValue;
-        set => sizeDeltaValue = value;
+        set
+        {
+            sizeDeltaValue = value;
+            LocalChanged();
+        }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -78,6 +99,7 @@ public sealed class RectTransform : Transform
             var offset = value - offsetMin;
             sizeDeltaValue -= offset;
             anchoredPositionValue += offset * (Vector2.One - pivotValue);
+            LocalChanged();
         }
     }
 
@@ -90,6 +112,7 @@ public sealed class RectTransform : Transform
             var offset = value - offsetMax;
             sizeDeltaValue += offset;
             anchoredPositionValue += offset * pivotValue;
+            LocalChanged();
         }
     }
 
@@ -98,7 +121,7 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var size = Size();
+            var size = CachedSize();
             return new Rect(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
         }
     }
@@ -113,12 +136,8 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (DrivingCanvas is { } canvas)
-            {
-                var screen = Screen.size;
-                return new Vector3(screen.X / 2, screen.Y / 2, 0);
-            }
-            return new Vector3(AnchorReference() + anchoredPositionValue, z);
+            Recompute();
+            return cachedLocalPosition;
         }
         set
         {
@@ -128,6 +147,7 @@ public sealed class RectTransform : Transform
             }
             anchoredPositionValue = new Vector2(value.X, value.Y) - AnchorReference();
             z = value.Z;
+            LocalChanged();
         }
     }
 
@@ -146,6 +166,7 @@ public sealed class RectTransform : Transform
         {
             pivotValue = p;
         }
+        LocalChanged();
         return this;
     }
 
@@ -168,6 +189,7 @@ public sealed class RectTransform : Transform
         var delta = sizeDeltaValue;
         delta[i] = size - span;
         sizeDeltaValue = delta;
+        LocalChanged();
     }
 
     /// <summary>The four corners in world (screen-pixel) space: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -198,6 +220,51 @@ public sealed class RectTransform : Transform
         var x1 = origin.X + (scale.X * r.xMax);
         var y1 = origin.Y + (scale.Y * r.yMax);
         return Rect.FromMinMax(new Vector2(MathF.Min(x0, x1), MathF.Min(y0, y1)), new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
+    }
+
+    // PERF: the rect and the local position follow from the parent's rect; both are kept until this rect, an
+    // ancestor, the hierarchy, the screen or a canvas scale changes, so reading a deep rect costs no walk up.
+    private Vector2 cachedSize;
+    private Vector3 cachedLocalPosition;
+    private bool localDirty = true;
+    private int localEpoch = -1;
+
+    private protected override bool LocalStale => localDirty;
+
+    private protected override void OnMarkedDirty() => localDirty = true;
+
+    private Vector2 CachedSize()
+    {
+        Recompute();
+        return cachedSize;
+    }
+
+    private void Recompute()
+    {
+        if (!IsAttached)
+        {
+            // Not on an object yet (an initialiser being run): nothing above it to follow.
+            cachedSize = Size();
+            cachedLocalPosition = new Vector3(anchoredPositionValue, z);
+            return;
+        }
+        var epoch = UiEpoch;
+        if (!localDirty && localEpoch == epoch)
+        {
+            return;
+        }
+        cachedSize = Size();
+        if (DrivingCanvas is not null)
+        {
+            var screen = Screen.size;
+            cachedLocalPosition = new Vector3(screen.X / 2, screen.Y / 2, 0);
+        }
+        else
+        {
+            cachedLocalPosition = new Vector3(AnchorReference() + anchoredPositionValue, z);
+        }
+        localDirty = false;
+        localEpoch = epoch;
     }
 
     private Vector2 Size()

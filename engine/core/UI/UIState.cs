@@ -5,6 +5,30 @@ internal sealed class UIState
 {
     public List<Camera> Cameras { get; } = [];
 
+    private int epoch;
+    private System.Numerics.Vector2 screen = new(float.NaN, float.NaN);
+
+    /// <summary>
+    /// Changes whenever what places a root canvas changes: the screen size (looked at on each read, since a window
+    /// or a test may resize it at any time), a canvas scale or a canvas coming or going.
+    /// </summary>
+    public int Epoch
+    {
+        get
+        {
+            var size = EngineRuntime.Current.Services.Graphics.ScreenSize;
+            if (size != screen)
+            {
+                screen = size;
+                epoch++;
+            }
+            return epoch;
+        }
+    }
+
+    /// <summary>Something that places root canvases changed.</summary>
+    public void CanvasesChanged() => epoch++;
+
     public EventSystem? EventSystem { get; set; }
 
     /// <summary>Rects marked for a layout rebuild at the next layout step.</summary>

@@ -40,7 +40,6 @@ public sealed class ParticleSystem : Renderer
     private bool emitting;
     private bool cycleOpen;
     private bool playing;
-    private bool awoken;
     private uint random;
 
     private struct Particle
@@ -82,7 +81,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>The most particles alive at once; emissions beyond it are dropped.</summary>
     public int maxParticles { get; set; } = 1000;
 
-    /// <summary>Starts playing when the object first comes alive.</summary>
+    /// <summary>Starts playing each time it is switched on (its object activated), from the start of its cycle.</summary>
     public bool playOnAwake { get; set; } = true;
 
     /// <summary>Particles a second while emitting.</summary>
@@ -207,14 +206,17 @@ public sealed class ParticleSystem : Renderer
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (!awoken)
+        if (playOnAwake)
         {
-            awoken = true;
-            if (playOnAwake)
-            {
-                Play();
-            }
+            Play();
         }
+    }
+
+    /// <summary>Switched off (or its object deactivated), the system stops and drops its particles; a play-on-awake system starts over when it comes back.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Stop(clear: true);
     }
 
     protected override void Update() => Simulate(Time.deltaTime * simulationSpeed);

@@ -176,9 +176,40 @@ public sealed class PracticeMatchTests : DevServerFixture
         await Refused("out of turn", player.Client.Move(player.UserId, assault.CreateId, assault.Pos, 1, route, player.Responce));
         await player.NextAsync<TurnStart>(0, t => t.YourTurn);
 
-        var moved = await Routine.RunAsync(player.Client.Move(player.UserId, assault.CreateId, assault.Pos, 1, route, player.Responce));
+        // The account id may come in any GUID form.
+        var dashed = Guid.Parse(player.UserId).ToString("D");
+        var moved = await Routine.RunAsync(player.Client.Move(dashed, assault.CreateId, assault.Pos, 1, route, player.Responce));
         Assert.True(moved!.Value.Success);
         Assert.Empty(player.Probe.Errors);
+    }
+
+    [Fact]
+    public async Task An_act_whose_body_cannot_be_read_is_refused_and_the_session_goes_on()
+    {
+        var matches = Server.Game.Matches;
+        matches.ComputerDelay = TimeSpan.Zero;
+        matches.PracticePlayerSide = 0;
+        var id = Server.Accounts.Create(Platform.Android);
+        Server.Accounts.Save(id, new UserInfo([.. Owned], null, null, [new(14, 24)], null, null, null, null, null, null, null, null, null, null));
+        await using var wire = await WireSession.OpenAsync(Server.GamePort, PassPhrase, id.Key);
+        await wire.SendAsync([0x04, 0x21, 0x01, 0x11], new StartPractice(NPCSignal.Scarecrow, 0, 0));
+        await wire.ReadAsync(WireSession.Shape.Document);
+        await wire.ReadAsync(WireSession.Shape.Signal);
+        await wire.SendAsync([0x04, 0x21, 0x02, 0x01], new BriefingSubmit(34, 64));
+        await wire.ReadAsync<GameInfo>();
+        await wire.SendAsync([0x02, 0x21, 0x02, 0x02]);
+        await wire.ReadAsync<TurnStart>();
+        var state = matches.StateOf(id)!;
+        var before = Rules.Matches.Fingerprint(state);
+
+        // A route that is a text, not a list of cells.
+        await wire.SendAsync([0x04, 0x21, 0x03, 0x21], new Dictionary<string, object> { [""] = id.Key, ["P"] = "north" });
+        var (signal, answer) = await wire.ReadAsync<UpdateVisibility.Responce>();
+
+        Assert.Equal(((byte)BattleValueSignal.Move, false), (signal, answer.Success));
+        Assert.Equal(before, Rules.Matches.Fingerprint(state));
+        await wire.SendAsync([0x04, 0x21, 0x03, 0x11], new TurnEnd(id.Key, 1, true));
+        Assert.True((await wire.ReadAsync<Wrapper<bool>>()).Value.Value);
     }
 
     [Fact]

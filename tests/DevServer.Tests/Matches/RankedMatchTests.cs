@@ -112,6 +112,27 @@ public sealed class RankedMatchTests : DevServerFixture
     }
 
     [Fact]
+    public async Task A_player_who_never_becomes_ready_loses_to_the_one_who_waits()
+    {
+        var (a, b, bId) = await MatchedAsync();
+        Server.Game.Matches.BriefingTime = TimeSpan.FromMilliseconds(500);
+        Assert.True(await Routine.RunAsync(a.Client.BriefingSubmit(new BriefingSubmit(34, 64))));
+        await b.ReadAsync(Shape.Signal);
+        await b.SendAsync(Submit, new BriefingSubmit(11, 21));
+        await b.ReadAsync<GameInfo>();
+        await a.GameInfoAsync();
+
+        // Only the wire client's player sends its ready signal; its answer is the game set.
+        var first = await Routine.RunAsync(a.Client.GameRady(a.Responce));
+
+        Assert.Null(first);
+        var set = await a.GameSetAsync();
+        Assert.Equal((GameSet.Result.Disconnect, true), (set._Result, set.YouWin));
+        Assert.Equal(1, Server.Accounts.Load(Server.Accounts.Find(bId)!, Target.BattleRecord).Lose);
+        await b.DisposeAsync();
+    }
+
+    [Fact]
     public async Task A_cancelled_request_is_never_matched()
     {
         var a = await PlayerAsync();

@@ -60,6 +60,40 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void Kept_rects_follow_every_change_above_them_at_once()
+    {
+        // A chain of stretched panels, each inset by 10 on every side, with a plain transform at the bottom.
+        var parent = ui.Canvas.gameObject;
+        var chain = new List<RectTransform>();
+        for (var i = 0; i < 6; i++)
+        {
+            var rt = new RectTransform().Stretch(10, 10, 10, 10);
+            parent = new GameObject($"panel{i}", parent, rt);
+            chain.Add(rt);
+        }
+        var marker = new GameObject("marker", parent);
+        marker.transform.localPosition = new Vector3(5, 0, 0);
+        var deepest = chain[^1];
+        Assert.Equal(new Rect(60, 60, 1160, 600), deepest.GetWorldRect());
+        Assert.Equal(new Vector3(645, 360, 0), marker.transform.position);
+
+        // Read first (so the child's rect is kept), then change the top panel: the whole chain follows.
+        _ = deepest.rect;
+        chain[0].offsetMin = new Vector2(110, 10);
+        Assert.Equal(new Rect(160, 60, 1060, 600), deepest.GetWorldRect());
+        Assert.Equal(new Vector3(695, 360, 0), marker.transform.position);
+        chain[1].localScale = new Vector3(0.5f, 0.5f, 1);
+        Assert.Equal(0.5f, marker.transform.lossyScale.X);
+
+        // Moved out under the canvas itself, the fourth panel is inset from the screen only.
+        chain[3].SetParent(ui.Canvas.transform);
+        Assert.Equal(new Rect(30, 30, 1220, 660), deepest.GetWorldRect());
+        ui.Canvas.gameObject.AddComponent(new CanvasScaler { scaleFactor = 1 });
+        ui.Canvas.GetComponent<CanvasScaler>()!.scaleFactor = 2;
+        Assert.Equal(new Rect(60, 60, 1160, 600), deepest.GetWorldRect());
+    }
+
+    [Fact]
     public void Offsets_and_size_setting_keep_the_anchors()
     {
         var rt = new RectTransform();

@@ -108,6 +108,21 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void A_play_on_awake_system_starts_over_each_time_its_object_is_activated()
+    {
+        var go = new GameObject("pack");
+        var system = (ParticleSystem)go.AddComponent(new ParticleSystem { loop = false, duration = 1, rateOverTime = 0, bursts = [new ParticleBurst(0, 12)], startLifetime = 5 });
+        world.Host.Step();
+        Assert.Equal((true, 12), (system.isPlaying, system.particleCount));
+
+        go.SetActive(false);
+        Assert.True(system.isStopped);
+        go.SetActive(true);
+        world.Host.Step();
+        Assert.Equal((true, 12), (system.isPlaying, system.particleCount));
+    }
+
+    [Fact]
     public void Emit_adds_particles_at_once_up_to_the_maximum_and_a_reused_slot_starts_fresh()
     {
         var system = Burst(count: 0, lifetime: 0.1f, setup: s =>

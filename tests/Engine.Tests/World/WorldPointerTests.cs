@@ -210,6 +210,45 @@ public sealed class WorldPointerTests : IDisposable
         Assert.Equal(["cell0,0.Down", "cell0,0.Enter", "cell0,0.BeginDrag", "cell0,0.Drag", "cell0,0.Click", "cell0,0.EndDrag"], log);
     }
 
+    /// <summary>Hands the drags of its cell to a scroll view, as the board's cells pan the camera.</summary>
+    private sealed class PanForwarder : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public ScrollRect? View;
+
+        public void OnInitializePotentialDrag(PointerEventData eventData) => View!.OnInitializePotentialDrag(eventData);
+
+        public void OnBeginDrag(PointerEventData eventData) => View!.OnBeginDrag(eventData);
+
+        public void OnDrag(PointerEventData eventData) => View!.OnDrag(eventData);
+
+        public void OnEndDrag(PointerEventData eventData) => View!.OnEndDrag(eventData);
+    }
+
+    [Fact]
+    public void A_drag_on_a_cell_forwarded_to_a_scroll_view_pans_its_content_with_the_pointer()
+    {
+        var canvas = UiScene.NewCanvas("Pan", 0);
+        var view = UiScene.Rect("CameraMove", canvas.gameObject, new Vector2(-500, -250), new Vector2(100, 100));
+        var content = (RectTransform)new GameObject("Content", view, new RectTransform { sizeDelta = new Vector2(4500, 4900) }).transform;
+        var scroll = (ScrollRect)view.AddComponent(new ScrollRect { content = content, inertia = false, movementType = ScrollRect.MovementType.Unrestricted });
+        var cell = WorldScene.Cell(0, 0);
+        cell.AddComponent(new PanForwarder { View = scroll });
+        world.LookAt(Vector3.Zero);
+        world.Host.Step();
+        var start = content.anchoredPosition;
+        var point = world.ScreenOf(Vector3.Zero);
+
+        world.Host.Input.PressAt(point);
+        world.Host.Step();
+        world.Host.Input.MoveMouse(point + new Vector2(20, 0));
+        world.Host.Step();
+        world.Host.Input.MoveMouse(point + new Vector2(70, -30));
+        world.Host.Step();
+        world.Host.Input.ReleaseMouse();
+        world.Host.Step();
+        Assert.Equal(start + new Vector2(50, -30), content.anchoredPosition);
+    }
+
     [Fact]
     public void Hover_follows_the_world_moving_under_a_still_pointer()
     {

@@ -187,6 +187,7 @@ public sealed class AnimationQueueTests : IDisposable
             queue.Open(null);
             await host.Frames(2);
             alive = false;
+            queue.Wake();
             await host.Until(() => loop.IsCompleted, "loop ended");
             queue.Add(() => throw new InvalidOperationException("must not run"));
             await host.Frames(3);

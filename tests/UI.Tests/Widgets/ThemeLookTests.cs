@@ -34,6 +34,13 @@ public sealed class ThemeLookTests : UiFixture
         other.interactable = false;
         Settle();
         Assert.All(Marks(other), m => Assert.Equal(0f, m.canvasColor.a));
+
+        // A button switched off while it stays on screen (a window closing, a request under way) shows no mark.
+        EventSystem.SetSelectedGameObject(button.gameObject);
+        Settle();
+        button.enabled = false;
+        Settle();
+        Assert.All(Marks(button), m => Assert.Equal(0f, m.canvasColor.a));
     }
 
     [Fact]
