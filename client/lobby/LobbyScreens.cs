@@ -15,6 +15,7 @@ public static class LobbyScreens
     public static void Register()
     {
         Core.ClientWindowTemplates.AddRoom(UI.Window.LobbyRoomWindows.AddTo);
+        Core.ClientWindowTemplates.AddRoom(UI.Window.LobbyRoomWindows.AddChoices);
         SceneManager.RegisterAddress(SceneAddress.Menu.Key, static _ => MenuScene.Build());
         ScreenEntries.Menu = MenuController.LoadAsync;
     }

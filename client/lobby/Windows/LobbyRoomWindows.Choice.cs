@@ -131,6 +131,14 @@ public static partial class LobbyRoomWindows
         return root.gameObject;
     });
 
+    /// <summary>Adds the team and opponent windows to a window manager's templates.</summary>
+    public static void AddChoices(WindowDictionary templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        templates[SelectTeam.Name] = SelectTeam;
+        templates[SelectNPC.Name] = SelectNPC;
+    }
+
     /// <summary>A keyable footer button, one half-step left (-1) or right (1) of the centre, with the focus mark.</summary>
     private static (KeyableButton Button, CustomText Text) FooterButton(GameObject parent, string name, Color fill, int side)
     {

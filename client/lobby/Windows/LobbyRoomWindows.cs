@@ -8,7 +8,7 @@ using Util.UI.Windows;
 
 namespace Project.UI.Window;
 
-/// <summary>The lobby's own window templates (the matching, team and practice opponent windows), added to every window manager by the lobby's start-up.</summary>
+/// <summary>The lobby's own window templates (the matching window), added to every window manager by the lobby's start-up.</summary>
 public static partial class LobbyRoomWindows
 {
     private const float MessageHeight = 120;
@@ -60,7 +60,5 @@ public static partial class LobbyRoomWindows
     {
         ArgumentNullException.ThrowIfNull(templates);
         templates[Matching.Name] = Matching;
-        templates[SelectTeam.Name] = SelectTeam;
-        templates[SelectNPC.Name] = SelectNPC;
     }
 }
