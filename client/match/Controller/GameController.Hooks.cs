@@ -18,6 +18,39 @@ public sealed partial class GameController
 
         /// <summary>Called each time the animation queue drains after work; the tutorial replaces it per stage.</summary>
         public Action? OnCompleteUpdateVisibility { get; set; }
+
+        /// <summary>Which cell the tutorial allows as target.</summary>
+        public HexState HexType { get; set; }
+
+        /// <summary>
+        /// The one cell the tutorial allows as target: inside the far corner, the own first character's neighbour
+        /// towards the own base camp, or the far corner. None when the tutorial's match is not live, or when the
+        /// character stands on its base camp's cell.
+        /// </summary>
+        public Kelvra.Game.Duskline.Core.Position? TutorialTargetable
+        {
+            get
+            {
+                if (Instance is not { } game)
+                {
+                    return null;
+                }
+                return HexType switch
+                {
+                    HexState.CloseTo => new Kelvra.Game.Duskline.Core.Position((byte)(game.XCount - 2), (byte)(game.YCount - 2)),
+                    HexState.Separated => Kelvra.Game.Duskline.Common.Math.CoreMath.Route(game.LeftTeam.Character1.Pos, game.LeftTeam.BaseCamp.Pos) is [var first, ..] ? first : null,
+                    _ => new Kelvra.Game.Duskline.Core.Position((byte)(game.XCount - 1), (byte)(game.YCount - 1)),
+                };
+            }
+        }
+
+        /// <summary>The cells the tutorial's highlight can name.</summary>
+        public enum HexState
+        {
+            CloseTo = 0,
+            Separated = 1,
+            ZeroLength = 2,
+        }
     }
 
     /// <summary>The battle log's start.</summary>
@@ -26,6 +59,25 @@ public sealed partial class GameController
     /// <summary>The battle log's line for a turn start.</summary>
     partial void AddTurnLog(ushort turn, bool yourTurn);
 
-    /// <summary>The particle effects and sound of an act.</summary>
-    partial void CheckEffect(UpdateVisibility visibility);
+    /// <summary>The battle log's line naming an act's actor and skill.</summary>
+    partial void AddActLog(UpdateVisibility visibility, CharacterUI? act);
+
+    /// <summary>The battle log's lines of a piece found, lost or dead, and of the base camps.</summary>
+    partial void AddDiscoverLog(Kelvra.Game.Duskline.Core.Master.Object.ObjectMasterData data);
+
+    partial void AddDiscoverLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
+
+    partial void AddLostLog(Kelvra.Game.Duskline.Core.Master.Object.ObjectMasterData data);
+
+    partial void AddLostLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
+
+    partial void AddDeadLog(ObjectChip chip);
+
+    partial void AddDeadLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
+
+    partial void AddBaseCampDiscoverLog();
+
+    partial void AddBaseCampLostLog();
+
+    partial void AddBaseCampDeadLog(bool myTeam);
 }
