@@ -27,7 +27,7 @@ public sealed class MatchChoiceTests(BuiltContent content)
         teams[0] = new UserInfo.Team(11, 21);
         teams[1] = new UserInfo.Team(0, 31);
         teams[2] = new UserInfo.Team(31, 41);
-        return new UserInfo(owned, "Aki", 10, teams, 0, new() { [1] = 1 }, lastTeam, Tutorial.All_Ver_1_0, 0, 0, 0, 1, null, null);
+        return new UserInfo(owned, "Aki", 10, teams, 0, new() { [1] = 1 }, lastTeam, Kelvra.Game.Duskline.Connect.Tutorial.All_Ver_1_0, 0, 0, 0, 1, null, null);
     }
 
     private void RecordEntries()

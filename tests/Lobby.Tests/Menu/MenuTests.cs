@@ -21,7 +21,7 @@ public sealed class MenuTests(BuiltContent content)
     private static readonly UserInfo.Team[] NoTeams = [.. Enumerable.Repeat(new UserInfo.Team(0, 0), 8)];
 
     private static UserInfo Account(UserInfo.Team[]? teams = null, byte top = 0, Remuneration? season = null, Dictionary<byte, ushort>? packs = null) =>
-        new([11, 21, 31, 41], "Aki", 1234, teams ?? NoTeams, top, packs ?? new() { [1] = 2 }, 0, Tutorial.All_Ver_1_0, 3, 1, 0, 2, null, season);
+        new([11, 21, 31, 41], "Aki", 1234, teams ?? NoTeams, top, packs ?? new() { [1] = 2 }, 0, Kelvra.Game.Duskline.Connect.Tutorial.All_Ver_1_0, 3, 1, 0, 2, null, season);
 
     private static UserInfo.Team[] Teams(int index, ushort first, ushort second)
     {
