@@ -27,7 +27,8 @@ public sealed class PackAnimationTests : IDisposable
         scene.Screen.SelectPackController.OpenButton.Click();
         await scene.LayerShown();
         Layer.ControllButton.Click();
-        await scene.Scene.Host.Frames(1);
+        // Playing from here on: a tap now is a skip.
+        await scene.Until(() => Layer.Open.Anime.Anime!.CurrentState == PackAnimations.Start, "the pack's clip started");
     }
 
     [Fact]

@@ -135,3 +135,41 @@ public sealed class PackRowTests : IDisposable
         });
     }
 }
+
+public sealed class PackKeyboardTests : IDisposable
+{
+    private readonly PackScreenScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private async Task Tap(Duskline.Engine.Input.KeyCode key)
+    {
+        scene.Scene.Host.Input.Tap(key);
+        await scene.Scene.Host.Frames(3);
+    }
+
+    [Fact]
+    public void The_keys_choose_a_pack_reach_the_Open_button_and_open_it_and_the_submit_key_taps_the_opening()
+    {
+        scene.Run(new() { [1] = 1, [2] = 1 }, async screen =>
+        {
+            Util.Input.UI.KeyableUIController.Instance.Enabled = true;
+            await Tap(Duskline.Engine.Input.KeyCode.RightArrow);
+            Assert.Equal(2, screen.NowId);
+            Assert.True(screen.SelectPackController.Elements[1].Select.enabled);
+            await Tap(Duskline.Engine.Input.KeyCode.DownArrow);
+            Assert.True(screen.SelectPackController.IsButton);
+            Assert.False(screen.SelectPackController.Elements[1].Select.enabled);
+
+            scene.Replies.Enqueue(new Kelvra.Game.Duskline.Connect.Message.OpenPackResult(new Kelvra.Game.Duskline.Connect.Message.PackResult(11, 22, 64), null));
+            await Tap(Duskline.Engine.Input.KeyCode.Return);
+            await scene.LayerShown();
+            Assert.Equal([2], scene.Requests);
+            // While the layer shows, the submit key is its tap: once to start, once to skip.
+            await Tap(Duskline.Engine.Input.KeyCode.Return);
+            await scene.Scene.Host.Frames(30);
+            await Tap(Duskline.Engine.Input.KeyCode.Return);
+            await scene.Until(() => scene.Window<Project.UI.Window.PackResultWindow>() is not null, "the result window");
+        });
+    }
+}

@@ -20,7 +20,7 @@ public sealed class PackScreenTests : IDisposable
     {
         await scene.LayerShown();
         scene.Screen.Animation.ControllButton.Click();
-        await scene.Scene.Host.Frames(2);
+        await scene.Until(() => scene.Screen.Animation.Open.Anime.Anime!.CurrentState == PackAnimations.Start, "the pack's clip started");
         scene.Screen.Animation.ControllButton.Click();
         await scene.Until(() => scene.Window<PackResultWindow>() is not null, "the result window");
         var window = scene.Window<PackResultWindow>()!;

@@ -1,4 +1,5 @@
 using Duskline.Engine;
+using Duskline.Engine.Input;
 using Duskline.Engine.Store;
 using Duskline.Engine.UI;
 using Kelvra.Game.Duskline.Connect.Message;
@@ -168,6 +169,28 @@ public sealed class ShopTests : IDisposable
         // The failure reached the error sink.
         Assert.Contains(run.Lines, l => l.Contains("unhandled System.ArgumentOutOfRangeException", StringComparison.Ordinal));
         Assert.Empty(run.Store.Journal.Transactions);
+    }
+
+    [Fact]
+    public void Keys_walk_the_shop_row_by_row_and_submit_buys_the_focused_product()
+    {
+        using var run = new ClientRun(server, folder);
+        run.Host.Run(async () =>
+        {
+            var shop = await Open(run);
+            Util.Input.UI.KeyableUIController.Instance.Enabled = true;
+            var ended = false;
+            shop.PurchaseEnded += () => ended = true;
+            await run.Host.Frames(30);
+            foreach (var key in new[] { KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.RightArrow, KeyCode.Return })
+            {
+                run.Host.Input.Tap(key);
+                await run.Host.Frames(3);
+            }
+            await run.Host.Until(() => ended, "purchase ended");
+        });
+        // The product row's second button: five packs.
+        Assert.Equal(5, server.Packs(1));
     }
 
     public void Dispose()

@@ -36,7 +36,10 @@ public static class PackScene
 
     private static readonly Color Backdrop = new(0.07f, 0.08f, 0.11f);
     private static readonly Color CellFill = new(0.16f, 0.19f, 0.26f);
-    private static readonly Color Shade = new(0.02f, 0.02f, 0.05f, 0.88f);
+    private static readonly Color Shade = new(0.02f, 0.02f, 0.05f, 0.92f);
+
+    /// <summary>The opening's pack lies exactly over the screen's pack picture.</summary>
+    private static readonly Vector2 PackCentre = new(0, (ReferenceResolution.Y / 2) - 64 - 8 - (PackSize.Y / 2));
 
     private static readonly ColorBlock CellColors = new(CellFill, new Color(0.22f, 0.26f, 0.35f), UITheme.Accent, new Color(0.26f, 0.3f, 0.42f), new Color(0.16f, 0.19f, 0.26f, 0.5f), 1f, UITheme.FadeTime);
     private static readonly ColorBlock Untinted = new(Color.white, Color.white, Color.white, Color.white, Color.white, 1f, 0);
@@ -107,10 +110,11 @@ public static class PackScene
         select.raycastTarget = false;
         select.enabled = false;
         var fill = UIFactory.Fill(UIFactory.Node("Fill", rect.gameObject).Stretch(), Color.white);
-        var name = UIFactory.Label(rect.gameObject, "Name", UITheme.BodySize, TextAnchor.MiddleLeft);
-        name.rectTransform.Stretch(12, CellHeight / 2 - 6, 12, 4);
-        var count = UIFactory.Label(rect.gameObject, "Count", UITheme.BodySize, TextAnchor.MiddleRight, UITheme.Accent);
-        count.rectTransform.Stretch(12, 4, 12, CellHeight / 2 - 6);
+        // A long name takes two lines of the small size above the count.
+        var name = UIFactory.Label(rect.gameObject, "Name", UITheme.SmallSize, TextAnchor.UpperLeft);
+        name.rectTransform.Stretch(10, 30, 10, 6);
+        var count = UIFactory.Label(rect.gameObject, "Count", UITheme.BodySize, TextAnchor.LowerRight, UITheme.Accent);
+        count.rectTransform.Stretch(10, 4, 12, 50);
         rect.gameObject.AddComponent(new KeyableButton { targetGraphic = fill, colors = CellColors, IsPlaySe = true });
         return (SelectPack)rect.gameObject.AddComponent(new SelectPack { Name = name, Count = count, Select = select });
     }
@@ -172,11 +176,13 @@ public static class PackScene
         var tap = new KeyableButton { targetGraphic = shade, colors = Untinted, IsRoot = true, enabled = false };
         layer.gameObject.AddComponent(tap);
 
-        var particle = UIFactory.Node("Particle", layer.gameObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 60));
+        var particle = UIFactory.Node("Particle", layer.gameObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, PackCentre);
         particle.gameObject.SetActive(false);
         AttachParticles(particle.gameObject).ErrorMonitoring(true);
 
-        var pack = UIFactory.Node("PackOpen", layer.gameObject).Place(new Vector2(0.5f, 0.5f), PackSize, new Vector2(0, 40));
+        // The clip moves the inner node about its rest at the holder's centre.
+        var holder = UIFactory.Node("PackOpen", layer.gameObject).Place(new Vector2(0.5f, 0.5f), PackSize, PackCentre);
+        var pack = UIFactory.Node("Motion", holder.gameObject).Stretch();
         var picture = UIFactory.Fill(pack, Color.white);
         picture.raycastTarget = false;
         var packAnime = Part(pack.gameObject, PackAnimations.Pack, new PartPose { Part = PartPose.Kind.Pack, Picture = picture });
@@ -250,6 +256,8 @@ public static class PackScene
         var band = UIFactory.Fill(UIFactory.Node("Band", rect.gameObject).SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f)), Color.white);
         band.rectTransform.sizeDelta = new Vector2(0, 300);
         band.raycastTarget = false;
+        // The job's colour, deepened so the standing picture stands out against it.
+        UIFactory.Fill(UIFactory.Node("Depth", band.gameObject).Stretch(), new Color(0, 0, 0, 0.4f)).raycastTarget = false;
         Image Stand(string name, Color tint)
         {
             var image = UIFactory.Fill(UIFactory.Node(name, rect.gameObject).SetAnchors(new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.1f)), tint);
