@@ -12,41 +12,13 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null
 dotnet run --project content/builder -v quiet -- content content/out >/dev/null
 dotnet build samples/GameWindowShots/Duskline.GameWindowShots.csproj -v quiet -nologo
 
-if [ -z "${DISPLAY:-}" ]; then
-  # Let Xvfb pick a free display: a fixed number could land on a server someone else runs.
-  displayfile=$(mktemp)
-  Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$displayfile" >/dev/null 2>&1 &
-  xvfb=$!
-  trap 'kill $xvfb 2>/dev/null || true; rm -f "$displayfile"' EXIT
-  for _ in $(seq 1 100); do
-    [ -s "$displayfile" ] && break
-    sleep 0.1
-  done
-  if [ ! -s "$displayfile" ]; then
-    echo "Xvfb did not start within 10 s" >&2
-    exit 1
-  fi
-  export DISPLAY=":$(head -n1 "$displayfile")"
-fi
+source scripts/shots-lib.sh
+shots_start_display
 
 for kind in ${KINDS:-skill reward rank pack matching block countdown}; do
   for lang in ${LANGS:-en ja}; do
-    ready=$(mktemp -u)
-    dotnet samples/GameWindowShots/bin/Debug/net10.0/Duskline.GameWindowShots.dll content/out "$kind" "$lang" "$ready" &
-    shots=$!
-    for _ in $(seq 1 300); do
-      [ -f "$ready" ] || [ -f "$ready.failed" ] && break
-      sleep 0.1
-    done
-    if [ ! -f "$ready" ]; then
-      echo "the $kind window ($lang) did not show within 30 s${ready:+: $(cat "$ready.failed" 2>/dev/null)}" >&2
-      kill "$shots" 2>/dev/null || true
-      exit 1
-    fi
-    import -window root "$out/$kind-$lang.png"
-    kill "$shots" 2>/dev/null || true
-    wait "$shots" 2>/dev/null || true
-    rm -f "$ready"
-    echo "$out/$kind-$lang.png"
+    ready="$shots_work/$kind-$lang.ready"
+    shots_capture dotnet samples/GameWindowShots/bin/Debug/net10.0/Duskline.GameWindowShots.dll content/out "$kind" "$lang" "$ready" \
+      -- "$ready" "$out/$kind-$lang.png" "the $kind window ($lang)"
   done
 done

@@ -10,40 +10,11 @@ mkdir -p "$out"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null
 dotnet build samples/WindowGallery/Duskline.WindowGallery.csproj -v quiet -nologo
 
-if [ -z "${DISPLAY:-}" ]; then
-  # Let Xvfb pick a free display: with a fixed number, a server someone else already runs there would make ours
-  # fail quietly and the shots would show their screen.
-  displayfile=$(mktemp)
-  Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$displayfile" >/dev/null 2>&1 &
-  xvfb=$!
-  trap 'kill $xvfb 2>/dev/null || true; rm -f "$displayfile"' EXIT
-  for _ in $(seq 1 100); do
-    [ -s "$displayfile" ] && break
-    sleep 0.1
-  done
-  if [ ! -s "$displayfile" ]; then
-    echo "Xvfb did not start within 10 s" >&2
-    exit 1
-  fi
-  export DISPLAY=":$(head -n1 "$displayfile")"
-fi
+source scripts/shots-lib.sh
+shots_start_display
 
 for kind in ${KINDS:-message question choice}; do
-  ready=$(mktemp -u)
-  dotnet samples/WindowGallery/bin/Debug/net10.0/Duskline.WindowGallery.dll "$kind" "$ready" &
-  gallery=$!
-  for _ in $(seq 1 300); do
-    [ -f "$ready" ] && break
-    sleep 0.1
-  done
-  if [ ! -f "$ready" ]; then
-    echo "the $kind window did not show within 30 s" >&2
-    kill "$gallery" 2>/dev/null || true
-    exit 1
-  fi
-  import -window root "$out/$kind.png"
-  kill "$gallery" 2>/dev/null || true
-  wait "$gallery" 2>/dev/null || true
-  rm -f "$ready"
-  echo "$out/$kind.png"
+  ready="$shots_work/$kind.ready"
+  shots_capture dotnet samples/WindowGallery/bin/Debug/net10.0/Duskline.WindowGallery.dll "$kind" "$ready" \
+    -- "$ready" "$out/$kind.png" "the $kind window"
 done

@@ -30,7 +30,7 @@ public sealed partial class Client
             UserId = handShake.UserId;
             algorithm = CryptUtil.CreateAlgorithm();
             Touch();
-            var read = ReadRoutine(network, algorithm, password);
+            var read = StartRead(network, algorithm, password);
             while (true)
             {
                 if (read.IsCompleted)
@@ -47,7 +47,7 @@ public sealed partial class Client
                         break;
                     }
                     Touch();
-                    read = ReadRoutine(network, algorithm, password);
+                    read = StartRead(network, algorithm, password);
                 }
                 else if (IsRequestScheduled)
                 {
@@ -92,6 +92,14 @@ public sealed partial class Client
             FailWaiting();
         }
     }
+
+    /// <summary>
+    /// Starts the next read on the thread pool. Called inline, a frame that is already waiting in the socket would be
+    /// read and handed to its handler on the loop's own thread, and a push callback that takes its time would hold
+    /// back every request the loop should be writing meanwhile.
+    /// </summary>
+    private Task<bool> StartRead(Stream network, SymmetricAlgorithm algorithm, byte[] password) =>
+        Task.Run(() => ReadRoutine(network, algorithm, password));
 
     /// <summary>One read of the loop: a read that reports done sends the close frame.</summary>
     private async Task<bool> ReadRoutine(Stream network, SymmetricAlgorithm algorithm, byte[] password)

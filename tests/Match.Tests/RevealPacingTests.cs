@@ -43,20 +43,45 @@ public sealed class RevealPacingTests(BuiltContent content) : IDisposable
     private static bool AnyDiscoveryRing(GameController game) =>
         game.RightTeam.Characters.Any(c => c.Chip is { } chip && chip.gameObject.Children.Any(g => g.Name == "Discovery"));
 
+    /// <summary>
+    /// Engine time from now until the first and the second of the opponent's first two characters have a piece, and
+    /// until the queue is idle. A piece comes from a content operation that crosses the thread pool, and the host keeps
+    /// stepping frames meanwhile, so the time before a piece appears grows with the machine's load; only the stretch
+    /// after the last piece is the board's pause alone.
+    /// </summary>
+    private async Task<(float First, float Second, float Idle)> Watch(GameController game, Task played)
+    {
+        var start = Time.time;
+        float? first = null, second = null;
+        while (true)
+        {
+            var pieces = game.RightTeam.Characters.Take(2).Count(c => c.Chip is not null);
+            first ??= pieces >= 1 ? Time.time : null;
+            second ??= pieces >= 2 ? Time.time : null;
+            if (played.IsCompleted && !game.Animating)
+            {
+                break;
+            }
+            await scene.Host.Frames(1);
+        }
+        await played;
+        Assert.True(first is not null && second is not null, "both pieces were placed");
+        return ((first.Value - start) * 1000, (second.Value - start) * 1000, (Time.time - start) * 1000);
+    }
+
     [Theory]
-    [InlineData(1, 1000)]
-    [InlineData(2, 500)]
-    [InlineData(4, 250)]
-    public void Two_reveals_at_a_turn_start_pause_once_each(byte speed, int turnStartMs)
+    [InlineData(1, 500)]
+    [InlineData(2, 250)]
+    [InlineData(4, 125)]
+    public void Two_reveals_at_a_turn_start_pause_once_each(byte speed, int pauseMs)
     {
         scene.Host.Run(async () =>
         {
             var game = await ReadyAsync(speed);
-            var start = Time.time;
-            await game.TurnStartInternal(new TurnStart(game.Turn, game.IsTop, game.YourTurn, 60000, TwoReveals(game)));
-            var turnStart = (Time.time - start) * 1000;
-            Assert.InRange(turnStart, turnStartMs, turnStartMs + 100);
-            Assert.All(game.RightTeam.Characters.Take(2), c => Assert.NotNull(c.Chip));
+            var (first, second, idle) = await Watch(game, game.TurnStartInternal(new TurnStart(game.Turn, game.IsTop, game.YourTurn, 60000, TwoReveals(game))));
+            // A pause after the first piece, before the second is made, and one after the second.
+            Assert.True(second - first >= pauseMs, $"{second - first} ms between the pieces");
+            Assert.InRange(idle - second, pauseMs, pauseMs + 100);
             Assert.True(AnyDiscoveryRing(game));
         });
     }
@@ -69,12 +94,12 @@ public sealed class RevealPacingTests(BuiltContent content) : IDisposable
         scene.Host.Run(async () =>
         {
             var game = await ReadyAsync(speed);
-            var start = Time.time;
             game.OnUpdateVisibility(new UpdateVisibility.Notification([TwoReveals(game)], 60000));
-            await scene.Host.Until(() => !game.Animating, "the notification played");
-            var elapsed = (Time.time - start) * 1000;
-            Assert.InRange(elapsed, pauseMs, pauseMs + 100);
-            Assert.All(game.RightTeam.Characters.Take(2), c => Assert.NotNull(c.Chip));
+            var (first, second, idle) = await Watch(game, Task.CompletedTask);
+            // No pause between the pieces (a pause there would take at least the unscaled half second at speed 1),
+            // one after both.
+            Assert.True(second - first < GameController.PauseMilliseconds, $"{second - first} ms between the pieces");
+            Assert.InRange(idle - second, pauseMs, pauseMs + 100);
         });
     }
 

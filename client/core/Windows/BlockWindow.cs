@@ -15,46 +15,13 @@ namespace Project.UI.Window;
 /// (two frames after <see cref="CloseAsync()"/> saw it shown) → closed. A cancelled global token ends the wait as
 /// cancelled and leaves the window to go with its scene.
 /// </remarks>
-public class BlockWindow : MessageWindowBase, KeyableUIController.IData
+public class BlockWindow : MessageWindowBase, KeyableUIController.IFocusHolder
 {
     /// <summary>True once the opening animation has finished; the template sets it.</summary>
     public bool ShowComplete { get; set; }
 
     /// <summary>There is nothing to do beside the window: the blocker's button is switched off.</summary>
     public override Action? OnBGPress => null;
-
-    // While it is the top focus node every key and pad action reaches it and is swallowed, and focus cannot leave it.
-    public bool IsGroupingMove => false;
-
-    public bool AnyActive => true;
-
-    public void OnMove(ref float x, ref float y) { }
-
-    public void OnLeftMove() { }
-
-    public void OnRightMove() { }
-
-    public void OnUpMove() { }
-
-    public void OnDownMove() { }
-
-    public void OnSubmit() { }
-
-    public void OnCancel() { }
-
-    public void OnSpecial() { }
-
-    public void OnBeforeFocus() { }
-
-    public void OnNextFocus() { }
-
-    public void OnControllEnabled() { }
-
-    public void OnControllDisabled() { }
-
-    public bool Select(ref KeyableUIController.IData target) => false;
-
-    public bool SelectWithoutNotify(ref KeyableUIController.IData target) => false;
 
     public Task CloseAsync() => CloseAsync(static () => true);
 

@@ -2,7 +2,6 @@ using Duskline.Engine;
 using Project.Core;
 using Util;
 using Util.Input.UI;
-using IData = Util.Input.UI.KeyableUIController.IData;
 
 namespace Project.Game;
 
@@ -12,7 +11,7 @@ namespace Project.Game;
 /// than <see cref="IndicatorDelayMilliseconds"/>, so quick answers never flash it. There is no count of open
 /// scopes: the first close hides the overlay for all of them.
 /// </summary>
-public sealed class BlockCanvas : Component, IData
+public sealed class BlockCanvas : Component, KeyableUIController.IFocusHolder
 {
     public const int IndicatorDelayMilliseconds = 250;
 
@@ -25,62 +24,6 @@ public sealed class BlockCanvas : Component, IData
     protected override void OnEnable() => KeyableUIController.Instance.Add(this);
 
     protected override void OnDisable() => KeyableUIController.Instance.Remove(this);
-
-    public bool IsGroupingMove => false;
-
-    public bool AnyActive => true;
-
-    public void OnMove(ref float x, ref float y)
-    {
-    }
-
-    public void OnLeftMove()
-    {
-    }
-
-    public void OnRightMove()
-    {
-    }
-
-    public void OnUpMove()
-    {
-    }
-
-    public void OnDownMove()
-    {
-    }
-
-    public void OnSubmit()
-    {
-    }
-
-    public void OnCancel()
-    {
-    }
-
-    public void OnSpecial()
-    {
-    }
-
-    public void OnBeforeFocus()
-    {
-    }
-
-    public void OnNextFocus()
-    {
-    }
-
-    public void OnControllEnabled()
-    {
-    }
-
-    public void OnControllDisabled()
-    {
-    }
-
-    public bool Select(ref IData target) => false;
-
-    public bool SelectWithoutNotify(ref IData target) => false;
 
     /// <summary>
     /// One request's scope on the live match's overlay. It closes when the request's code disposes it, or earlier

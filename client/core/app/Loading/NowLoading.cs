@@ -15,7 +15,7 @@ namespace Project.Core;
 /// unloaded, <see cref="OnClose"/> run). <see cref="LoadAsync()"/> while up or closing does nothing and does not wait.
 /// Main thread only.
 /// </remarks>
-public sealed partial class NowLoading : SingletonBehaviour<NowLoading>, KeyableUIController.IData
+public sealed partial class NowLoading : SingletonBehaviour<NowLoading>, KeyableUIController.IFocusHolder
 {
     /// <summary>How long a freshly added overlay stays before the switch goes on.</summary>
     public const int ShowMilliseconds = 250;

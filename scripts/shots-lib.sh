@@ -1,0 +1,81 @@
+# Shared by the scripts/*-shots.sh tools (sourced, not run): the display, one capture of a sample that signals
+# when it is ready, and the clean-up of everything they started.
+#
+#   shots_start_display          starts Xvfb on a free display when there is no DISPLAY, and exports it
+#   shots_track PID              stops PID (and waits for it) when the script ends
+#   shots_capture CMD… -- READY OUT.png WHAT [SECONDS]
+#                                starts CMD in the background, waits until it creates READY (it may create
+#                                READY.failed with a reason instead), captures the screen into OUT.png and stops it
+
+shots_pids=()
+shots_work=$(mktemp -d)
+
+shots_cleanup() {
+  local pid
+  for pid in "${shots_pids[@]}"; do kill "$pid" 2>/dev/null || true; done
+  for pid in "${shots_pids[@]}"; do wait "$pid" 2>/dev/null || true; done
+  rm -rf "$shots_work"
+}
+trap shots_cleanup EXIT
+
+shots_track() {
+  shots_pids+=("$1")
+}
+
+shots_untrack() {
+  local pid kept=()
+  for pid in "${shots_pids[@]}"; do [ "$pid" = "$1" ] || kept+=("$pid"); done
+  shots_pids=("${kept[@]}")
+}
+
+shots_start_display() {
+  [ -n "${DISPLAY:-}" ] && return 0
+  # Let Xvfb pick a free display: with a fixed number, a server someone else already runs there would make ours
+  # fail quietly and the shots would show their screen.
+  local displayfile="$shots_work/display"
+  Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$displayfile" >/dev/null 2>&1 &
+  shots_track $!
+  for _ in $(seq 1 100); do
+    [ -s "$displayfile" ] && break
+    sleep 0.1
+  done
+  if [ ! -s "$displayfile" ]; then
+    echo "Xvfb did not start within 10 s" >&2
+    exit 1
+  fi
+  DISPLAY=":$(head -n1 "$displayfile")"
+  export DISPLAY
+}
+
+shots_capture() {
+  local command=()
+  while [ "$1" != "--" ]; do
+    command+=("$1")
+    shift
+  done
+  shift
+  local ready=$1 png=$2 what=$3 seconds=${4:-30}
+  "${command[@]}" &
+  local app=$!
+  shots_track "$app"
+  for _ in $(seq 1 $((seconds * 10))); do
+    [ -f "$ready" ] || [ -f "$ready.failed" ] && break
+    if ! kill -0 "$app" 2>/dev/null; then
+      break
+    fi
+    sleep 0.1
+  done
+  if [ ! -f "$ready" ]; then
+    local reason=""
+    [ -f "$ready.failed" ] && reason=": $(cat "$ready.failed")"
+    kill -0 "$app" 2>/dev/null || [ -n "$reason" ] || reason=": it ended before it was ready"
+    echo "$what did not show within $seconds s$reason" >&2
+    exit 1
+  fi
+  import -window root "$png"
+  kill "$app" 2>/dev/null || true
+  wait "$app" 2>/dev/null || true
+  shots_untrack "$app"
+  rm -f "$ready" "$ready.failed"
+  echo "$png"
+}
