@@ -71,19 +71,22 @@ public sealed class PackAnimationTests : IDisposable
             await OpenAndStart(Drawn(drawn[0], drawn[1], drawn[2]));
             var seen = new List<string>();
             var cards = 0;
-            var frames = 0;
-            while (scene.Window<PackResultWindow>() is null)
-            {
-                await scene.Scene.Host.Frames(1);
-                frames++;
-                Assert.True(frames < 60 * 20, "the opening did not end by itself");
-                if (Layer.Character.Anime.Anime!.CurrentState is { } state && state.StartsWith("CutIn", StringComparison.Ordinal) && !seen.Contains(state))
+            var start = Duskline.Engine.Time.frameCount;
+            // Looked at every frame until the result window is up; a wait bounded in real time, since the window
+            // itself comes from a content operation that takes longer on a loaded machine.
+            await scene.Until(
+                () =>
                 {
-                    Assert.True(Layer.Character.Canvas.enabled);
-                    seen.Add(state);
-                }
-                cards = new[] { Layer.Resume1, Layer.Resume2, Layer.Resume3 }.Count(r => r.Anime.Anime.Anime!.CurrentState == PackAnimations.Start);
-            }
+                    if (Layer.Character.Anime.Anime!.CurrentState is { } state && state.StartsWith("CutIn", StringComparison.Ordinal) && !seen.Contains(state))
+                    {
+                        Assert.True(Layer.Character.Canvas.enabled);
+                        seen.Add(state);
+                    }
+                    cards = new[] { Layer.Resume1, Layer.Resume2, Layer.Resume3 }.Count(r => r.Anime.Anime.Anime!.CurrentState == PackAnimations.Start);
+                    return scene.Window<PackResultWindow>() is not null;
+                },
+                "the opening ended by itself with its result window");
+            var frames = Duskline.Engine.Time.frameCount - start;
             Assert.Equal(cutIns, seen);
             Assert.Equal(3, cards);
             Assert.Equal(drawn, Keys(scene.Window<PackResultWindow>()!));
