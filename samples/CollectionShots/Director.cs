@@ -1,15 +1,11 @@
 using Duskline.Engine;
-using Duskline.Engine.Content;
-using Duskline.Engine.UI;
+using Duskline.Samples;
 using Kelvra.Game.Duskline.Core.Master.Character;
 using Project.Collection;
 using Project.Core;
 using Project.OrganizeBase;
 using Project.UI.Character;
-using Util.Input;
 using Util.Input.UI;
-using Project.UI.Window;
-using Util.UI.Windows;
 
 namespace Duskline.CollectionShots;
 
@@ -17,31 +13,11 @@ namespace Duskline.CollectionShots;
 internal sealed class Director(string content, string shot, bool japanese, string? ready)
 {
     /// <summary>Starts the preparation on the main thread; a failure is printed and ends the run.</summary>
-    public void Start() => _ = Run();
-
-    private async Task Run()
-    {
-        try
-        {
-            await Prepare();
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(e);
-            Application.Quit();
-        }
-    }
+    public void Start() => ShotStage.Start(Prepare);
 
     private async Task Prepare()
     {
-        var cache = Path.Combine(Path.GetTempPath(), "duskline-collection-shots-cache");
-        ContentStore.Current = new ContentStore(new FolderContentSource(content), cache);
-        Option.Value = Option.Data.Default with { Language = japanese ? SystemLanguage.Japanese : SystemLanguage.English };
-        var input = new GameObject("Input");
-        input.AddComponent<EventSystem>();
-        input.AddComponent<InputUtil>().AllEnabled = true;
-        var windows = WindowManager.CreateInScene();
-        LobbyWindowTemplates.AddTo(windows.Templates);
+        var windows = ShotStage.Stage(content, "duskline-collection-shots-cache", japanese);
 
         var bundles = await ResourceController.TargetBundles;
         await Task.WhenAll(

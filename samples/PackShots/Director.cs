@@ -1,13 +1,11 @@
 using Duskline.Engine;
-using Duskline.Engine.Content;
-using Duskline.Engine.UI;
+using Duskline.Samples;
 using Kelvra.Game.Duskline.Connect.Message;
 using Project;
 using Project.Collection;
 using Project.Core;
 using Project.Pack;
 using Project.UI.Window;
-using Util.Input;
 using Util.Input.UI;
 using Util.UI.Windows;
 using Target = Kelvra.Game.Duskline.Connect.Message.UserInfo.Target;
@@ -17,31 +15,11 @@ namespace Duskline.PackShots;
 /// <summary>Loads the content's tables and the pack scene with a sample account, then brings the screen to one shot.</summary>
 internal sealed class Director(string content, string shot, bool japanese, string? ready)
 {
-    public void Start() => _ = Run();
-
-    private async Task Run()
-    {
-        try
-        {
-            await Prepare();
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(e);
-            Application.Quit();
-        }
-    }
+    public void Start() => ShotStage.Start(Prepare);
 
     private async Task Prepare()
     {
-        var cache = Path.Combine(Path.GetTempPath(), "duskline-pack-shots-cache");
-        ContentStore.Current = new ContentStore(new FolderContentSource(content), cache);
-        Option.Value = Option.Data.Default with { Language = japanese ? SystemLanguage.Japanese : SystemLanguage.English };
-        var input = new GameObject("Input");
-        input.AddComponent<EventSystem>();
-        input.AddComponent<InputUtil>().AllEnabled = true;
-        var windows = WindowManager.CreateInScene();
-        LobbyWindowTemplates.AddTo(windows.Templates);
+        var windows = ShotStage.Stage(content, "duskline-pack-shots-cache", japanese);
 
         var bundles = await ResourceController.TargetBundles;
         await Task.WhenAll(

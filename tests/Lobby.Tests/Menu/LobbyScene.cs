@@ -1,3 +1,4 @@
+using Duskline.Client.Match.Tests.Fixtures;
 using System.Collections.Concurrent;
 using System.Numerics;
 using Duskline.DevServer;

@@ -1,3 +1,4 @@
+using Duskline.Client.Match.Tests.Fixtures;
 using Duskline.Engine;
 using Duskline.Engine.Input;
 using Kelvra.Game.Duskline.Connect;
