@@ -130,27 +130,14 @@ public sealed class OrganizeRun : IDisposable
         await body();
     });
 
-    public IReadOnlyList<MessageWindowBase> Windows =>
-        [.. Manager.Parent.gameObject.Children
-            .Where(c => !c.IsDestroyed && !c.IsDestroyPending)
-            .Select(c => c.GetComponentInChildren<MessageWindowBase>())
-            .OfType<MessageWindowBase>()
-            .Where(w => !w.Closed)];
+    public IReadOnlyList<MessageWindowBase> Windows => WindowWatch.Open(Manager);
 
     /// <summary>Waits until the newest window is a <typeparamref name="T"/> with its message filled in.</summary>
-    public async Task<T> Shown<T>(string step)
-        where T : MessageWindowBase
-    {
-        await Host.Until(() => Windows.Count > 0 && Windows[^1] is T window && !string.IsNullOrEmpty(window.Message), step);
-        return (T)Windows[^1];
-    }
+    public Task<T> Shown<T>(string step)
+        where T : MessageWindowBase => WindowWatch.Shown<T>(Host, Manager, step);
 
     /// <summary>Clicks the centre of a widget through the scripted pointer and lets the press run its course.</summary>
-    public async Task Press(Component widget)
-    {
-        Host.Input.Click(((RectTransform)widget.transform).GetWorldRect().center);
-        await Host.Frames(3);
-    }
+    public Task Press(Component widget) => WindowWatch.Press(Host, widget);
 
     /// <summary>The visible card of <paramref name="grid"/> that shows <paramref name="key"/> (the <paramref name="nth"/> one when several do).</summary>
     public static CharacterDataObject Card(CharacterDataController grid, ushort key, int nth = 0) =>

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using Duskline.Client.Tests;
 using Duskline.Client.Tests.Resources;
+using Duskline.Collection.Tests;
 using Duskline.DevServer;
 using Duskline.DevServer.Accounts;
 using Duskline.DevServer.Game;
@@ -170,27 +171,14 @@ public sealed class ClientRun : IDisposable
 
     public bool Logged(string text) => Lines.Any(l => l.EndsWith(text, StringComparison.Ordinal));
 
-    public IReadOnlyList<MessageWindowBase> Windows =>
-        [.. Manager.Parent.gameObject.Children
-            .Where(c => !c.IsDestroyed && !c.IsDestroyPending)
-            .Select(c => c.GetComponentInChildren<MessageWindowBase>())
-            .OfType<MessageWindowBase>()
-            .Where(w => !w.Closed)];
+    public IReadOnlyList<MessageWindowBase> Windows => WindowWatch.Open(Manager);
 
     /// <summary>Waits until the newest window is a <typeparamref name="T"/> with its message filled in.</summary>
-    public async Task<T> Shown<T>(string step)
-        where T : MessageWindowBase
-    {
-        await Host.Until(() => Windows.Count > 0 && Windows[^1] is T window && !string.IsNullOrEmpty(window.Message), step);
-        return (T)Windows[^1];
-    }
+    public Task<T> Shown<T>(string step)
+        where T : MessageWindowBase => WindowWatch.Shown<T>(Host, Manager, step);
 
     /// <summary>Clicks the centre of a widget through the scripted pointer and lets the press run its course.</summary>
-    public async Task Press(Component widget)
-    {
-        Host.Input.Click(((RectTransform)widget.transform).GetWorldRect().center);
-        await Host.Frames(3);
-    }
+    public Task Press(Component widget) => WindowWatch.Press(Host, widget);
 
     public Task Press(ButtonTextPair button) => Press(button.Button);
 
