@@ -10,5 +10,6 @@ public static class LobbyScreens
     public static void Register()
     {
         Core.ClientWindowTemplates.AddRoom(UI.Window.LobbyRoomWindows.AddTo);
+        Briefing.BriefingScene.Register();
     }
 }
