@@ -129,6 +129,12 @@ public partial class BriefingController
         window.Message = text;
         window.AfterPressOff = false;
         window.OnPress += () => RemunerationWindow.SetRemuneration(remuneration, CloseBack);
+        // The message's blocker covers the screen, so opening the input now leaves only its button to press; the
+        // plain message window has no opening animation that would give the input back.
+        if (InputUtil.Instance is { } gate)
+        {
+            gate.AllEnabled = true;
+        }
     }
 
     private static void ErrorStep()

@@ -211,6 +211,8 @@ public partial class BriefingController : SingletonBehaviour<BriefingController>
             submit = false;
         }
         cell.SetData(entry);
+        // Every copy of the key shows the mark, not only the one clicked.
+        OrganizeBaseController.Instance?.CharacterDataController.VisibleUpdate();
         SubmitButton.interactable = submit;
     }
 
