@@ -182,6 +182,7 @@ public partial class BriefingController
         // Shared with the briefing-info callback on the network thread; plain writes, read once a frame.
         var slot = new MatchingSlot();
         await Task.WhenAll(window.WaitShowComplete(), Project.Core.Connect.Client.StartMatching(teamIndex, slot.Arrived, BriefingResponce, StoreGameInfo));
+        slot.Accepted = true;
         User.LastTeam.SetValue(teamIndex);
         await TaskUtil.WaitUntil(() => !slot.Waiting || window.Canceled || IsConnected(), ApplicationController.Cancel);
         await TaskUtil.WaitUntil(() => !slot.Waiting || window.Canceled || !IsConnected(), ApplicationController.Cancel);
@@ -190,34 +191,36 @@ public partial class BriefingController
             gate.AllEnabled = false;
         }
 
-        if (slot.Waiting)
+        // The opponent was found, even in the frame of a cancel: a briefing info wins.
+        if (!slot.Waiting && slot.Info is { } info)
         {
-            if (IsConnected())
+            window.Close();
+            window.OK.Button.interactable = false;
+            window.AfterPressOff = false;
+            await HandOver(info, before);
+            return true;
+        }
+        if (IsConnected())
+        {
+            if (slot.Waiting)
             {
                 // The player cancelled: the input comes back when the closed window goes.
                 await Project.Core.Connect.Client.CancelMatching();
-                window.Close();
-                return false;
             }
             window.Close();
-            await Text.Briefing.MatchingDisconnect.Load();
-            if (await WindowManager.Instance!.Create<MessageWindow>().WaitAsync(ApplicationController.Cancel.Token) is { } message)
-            {
-                message.Message = Text.Briefing.MatchingDisconnect.Text ?? "";
-            }
+            // Otherwise the reader met something it did not expect on a live connection: nothing more to show.
             return false;
         }
 
-        // The opponent was found, even in the frame of a cancel: the cleared flag wins.
+        // The connection went while searching. Its reader may have reported an empty briefing info as it closed;
+        // either way the player hears of it.
         window.Close();
-        if (slot.Info is not { } info)
+        await Text.Briefing.MatchingDisconnect.Load();
+        if (await WindowManager.Instance!.Create<MessageWindow>().WaitAsync(ApplicationController.Cancel.Token) is { } message)
         {
-            return false;
+            message.Message = Text.Briefing.MatchingDisconnect.Text ?? "";
         }
-        window.OK.Button.interactable = false;
-        window.AfterPressOff = false;
-        await HandOver(info, before);
-        return true;
+        return false;
     }
 
     private static bool IsConnected() => Clients.Client.Instance is { ConnectState: Clients.Client.ConnectStatus.Connected };
@@ -246,20 +249,42 @@ public partial class BriefingController
     }
 
     /// <summary>The waiting flag and the briefing-info slot of one matching request.</summary>
+    /// <remarks>
+    /// Every try of the request carries the same callback. A refused try still starts a reader on its connection,
+    /// and that reader reports an empty briefing info when the refusal's connection closes under it; taken as the
+    /// answer, it would end the accepted retry's search at once with nothing shown. So an empty info counts only
+    /// once the server has accepted a try; a real one counts whenever it comes.
+    /// </remarks>
     private sealed class MatchingSlot
     {
         private volatile bool waiting = true;
+        private volatile bool accepted;
         private volatile StrongBox<BriefingInfo>? info;
 
         public bool Waiting => waiting;
 
         public BriefingInfo? Info => info?.Value;
 
+        /// <summary>Set once the request was accepted (main thread).</summary>
+        public bool Accepted
+        {
+            get => accepted;
+            set => accepted = value;
+        }
+
         // Network thread: the slot first, then the flag, so a cleared flag always finds the slot filled.
         public void Arrived(BriefingInfo? value)
         {
-            info = value is { } v ? new StrongBox<BriefingInfo>(v) : null;
-            waiting = false;
+            if (value is { } v)
+            {
+                info = new StrongBox<BriefingInfo>(v);
+                waiting = false;
+            }
+            else if (accepted)
+            {
+                info = null;
+                waiting = false;
+            }
         }
     }
 }
