@@ -18,6 +18,8 @@ using Util;
 using Util.Input;
 using Util.UI.Windows;
 
+using Duskline.Client.Lobby.Tests.Menu;
+
 namespace Duskline.Client.Lobby.Tests.Briefing;
 
 /// <summary>
@@ -35,7 +37,7 @@ public sealed class BriefingRun : IDisposable
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "duskline-lobby-" + Guid.NewGuid().ToString("N"));
     private readonly ConcurrentQueue<GameRequest> requests = new();
 
-    public BriefingRun(LobbyContent content)
+    public BriefingRun(BuiltContent content)
     {
         Directory.CreateDirectory(Path.Combine(dataFolder, "server"));
         Platform = new HeadlessPlatform(dataFolder) { SystemLanguage = SystemLanguage.English, Version = "1.0.0" };

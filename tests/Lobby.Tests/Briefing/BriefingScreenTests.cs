@@ -8,11 +8,13 @@ using Project.UI.Window;
 using Util.UI.Windows;
 using Text = Project.Core.ResourceController.Localize.Text;
 
+using Duskline.Client.Lobby.Tests.Menu;
+
 namespace Duskline.Client.Lobby.Tests.Briefing;
 
 /// <summary>The briefing screen in a practice match against the stand-in server's computer opponent.</summary>
-[Collection(LobbyContentCollection.Name)]
-public sealed class BriefingScreenTests(LobbyContent content) : IDisposable
+[Collection(BuiltContentCollection.Name)]
+public sealed class BriefingScreenTests(BuiltContent content) : IDisposable
 {
     private readonly BriefingRun run = new(content);
 

@@ -10,14 +10,16 @@ using Util.UI.Windows;
 using Shape = Duskline.Protocol.Testing.WireSession.Shape;
 using Text = Project.Core.ResourceController.Localize.Text;
 
+using Duskline.Client.Lobby.Tests.Menu;
+
 namespace Duskline.Client.Lobby.Tests.Briefing;
 
 /// <summary>
 /// Ranked matching from the menu against the stand-in server, with a second player on a bare session, and the
 /// briefing results a ranked match can end in.
 /// </summary>
-[Collection(LobbyContentCollection.Name)]
-public sealed class RankedBriefingTests(LobbyContent content) : IDisposable
+[Collection(BuiltContentCollection.Name)]
+public sealed class RankedBriefingTests(BuiltContent content) : IDisposable
 {
     private static readonly byte[] Join = [0x04, 0x21, 0x01, 0x01];
     private static readonly byte[] Submit = [0x04, 0x21, 0x02, 0x01];

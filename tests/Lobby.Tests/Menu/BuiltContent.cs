@@ -1,11 +1,11 @@
 using Duskline.ContentBuilder;
 
-namespace Duskline.Client.Lobby.Tests.Briefing;
+namespace Duskline.Client.Lobby.Tests.Menu;
 
-/// <summary>The sample content (data, texts, pictures) built once into a temporary folder for the lobby's server tests.</summary>
-public sealed class LobbyContent : IDisposable
+/// <summary>The sample content (data, texts, pictures) built once into a temporary folder for the lobby's tests.</summary>
+public sealed class BuiltContent : IDisposable
 {
-    public LobbyContent()
+    public BuiltContent()
     {
         OutDir = Path.Combine(Path.GetTempPath(), "duskline-lobby-content-" + Guid.NewGuid().ToString("N"));
         ContentBuild.Run(FindContent(), OutDir);
@@ -15,7 +15,7 @@ public sealed class LobbyContent : IDisposable
 
     public void Dispose() => Directory.Delete(OutDir, recursive: true);
 
-    public static string FindContent()
+    private static string FindContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -29,7 +29,7 @@ public sealed class LobbyContent : IDisposable
 }
 
 [CollectionDefinition(Name)]
-public sealed class LobbyContentCollection : ICollectionFixture<LobbyContent>
+public sealed class BuiltContentCollection : ICollectionFixture<BuiltContent>
 {
     public const string Name = "lobby content";
 }
