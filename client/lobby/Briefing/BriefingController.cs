@@ -307,6 +307,16 @@ public partial class BriefingController : SingletonBehaviour<BriefingController>
         RunAllClose();
     }
 
+    // The opponent's submit can be read on the network thread between the start-up hook's subscription and its look
+    // at the flag, so that neither the posted step nor the look shows it; the flag is set either way.
+    protected override void Update()
+    {
+        if (OpponentSubmit && OpponentSubmited is { enabled: false })
+        {
+            ShowOpponentSubmit();
+        }
+    }
+
     protected override void OnEnable() => Application.pauseChanged += pauseHandler;
 
     protected override void OnDisable() => Application.pauseChanged -= pauseHandler;

@@ -37,7 +37,8 @@ public sealed class BriefingRun : IDisposable
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "duskline-lobby-" + Guid.NewGuid().ToString("N"));
     private readonly ConcurrentQueue<GameRequest> requests = new();
 
-    public BriefingRun(BuiltContent content)
+    /// <param name="realMenu">Keeps the lobby's own menu instead of the stand-in (its loads are not counted then).</param>
+    public BriefingRun(BuiltContent content, bool realMenu = false)
     {
         Directory.CreateDirectory(Path.Combine(dataFolder, "server"));
         Platform = new HeadlessPlatform(dataFolder) { SystemLanguage = SystemLanguage.English, Version = "1.0.0" };
@@ -48,13 +49,16 @@ public sealed class BriefingRun : IDisposable
         Project.Match.MatchScreens.Register();
         Project.Collection.CollectionScreens.Register();
         Project.Lobby.LobbyScreens.Register();
-        SceneManager.RegisterAddress(SceneAddress.Menu.Key, static _ => new GameObject("Menu"));
-        ScreenEntries.Menu = async () =>
+        if (!realMenu)
         {
-            MenuLoads++;
-            await SceneController.Instance.AddSceneAsync(SceneAddress.Menu);
-            NowLoading.Instance?.Close((Material?)null);
-        };
+            SceneManager.RegisterAddress(SceneAddress.Menu.Key, static _ => new GameObject("Menu"));
+            ScreenEntries.Menu = async () =>
+            {
+                MenuLoads++;
+                await SceneController.Instance.AddSceneAsync(SceneAddress.Menu);
+                NowLoading.Instance?.Close((Material?)null);
+            };
+        }
         ContentStore.Current = new ContentStore(new FolderContentSource(content.OutDir), Path.Combine(dataFolder, "Bundles"));
         var input = new GameObject("Input");
         input.AddComponent<EventSystem>();
@@ -129,7 +133,8 @@ public sealed class BriefingRun : IDisposable
     {
         var keys = owned ?? Owned;
         var account = Server.Accounts.Create(Kelvra.Game.Duskline.Connect.Platform.Android);
-        Server.Accounts.Save(account, new UserInfo([.. keys], null, 500, [new(keys[0], keys[1])], null, null, null, null, null, null, null, null, null, null));
+        UserInfo.Team[] teams = [new(keys[0], keys[1]), .. Enumerable.Repeat(new UserInfo.Team(0, 0), 7)];
+        Server.Accounts.Save(account, new UserInfo([.. keys], "Aki", 500, teams, 0, new() { [1] = 1 }, 0, Kelvra.Game.Duskline.Connect.Tutorial.All_Ver_1_0, 0, 0, 0, 1, null, null));
         return account;
     }
 
