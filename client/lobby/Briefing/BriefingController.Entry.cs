@@ -33,7 +33,7 @@ public partial class BriefingController
             OnOpponentSubmit = null;
             OnAllClose = null;
             GameInfo = null;
-            subscribed = null;
+            unsubscribe = null;
         };
     }
 
@@ -56,9 +56,9 @@ public partial class BriefingController
     // A reference box, so the network thread's write and the main thread's read each see a whole value.
     private static StrongBox<GameInfo>? gameInfo;
 
-    // The wire client whose OnDispose carries the match's disconnect handling for this briefing: a result removes it
-    // from that client even when the client is being disposed and has already left Clients.Client.Instance.
-    private static Clients.Client? subscribed;
+    // Takes the match's disconnect handling off the wire client it was added to: a result removes it from that
+    // client even when the client is being disposed and has already left Clients.Client.Instance.
+    private static Action? unsubscribe;
 
     /// <summary>Loads every text the briefing screen and its results show (the rank and reward windows' too).</summary>
     public static async Task LoadText()
@@ -146,17 +146,14 @@ public partial class BriefingController
         if (Clients.Client.Instance is { } client)
         {
             client.OnDispose += GameController.ServerDisconnect;
-            subscribed = client;
+            unsubscribe = () => client.OnDispose -= GameController.ServerDisconnect;
         }
     }
 
     // A result ends the briefing: a connection lost afterwards changes nothing more.
     private static void Unsubscribe()
     {
-        if (Interlocked.Exchange(ref subscribed, null) is { } client)
-        {
-            client.OnDispose -= GameController.ServerDisconnect;
-        }
+        Interlocked.Exchange(ref unsubscribe, null)?.Invoke();
         if (Clients.Client.Instance is { } live)
         {
             live.OnDispose -= GameController.ServerDisconnect;
