@@ -74,7 +74,7 @@ public static class OptionScene
 
         c.LanguageHeader = list.Section();
         var languageRow = list.Row(RowHeight);
-        c.Language = UIFactory.Button(languageRow.gameObject, "Language", "", UITheme.FieldFill, new KeyableButton());
+        c.Language = UIFactory.Button(languageRow.gameObject, "Language", "", UITheme.ButtonNegative, new KeyableButton());
         c.Language.Button.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(UITheme.ButtonWidth, 56), new Vector2(Indent + (UITheme.ButtonWidth / 2), 0));
         var arrow = UIFactory.Label(c.Language.Button.gameObject, "Arrow", UITheme.SmallSize, TextAnchor.MiddleRight, UITheme.Accent);
         arrow.rectTransform.Stretch(0, 0, UITheme.Spacing, 0);
@@ -263,7 +263,6 @@ public static class OptionScene
     {
         group.Header = list.SubHeader();
         var row = list.Row(ToggleRowHeight);
-        row.Name = name;
         group.Confirm = Choice(row, "Confirm", 0);
         group.SkipShowSave = Choice(row, "SkipShowSave", 1);
         group.SkipShowNoSave = Choice(row, "SkipShowNoSave", 2);
@@ -283,7 +282,7 @@ public static class OptionScene
         var line = UIFactory.Node("Line", track.gameObject).SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
         line.offsetMin = new Vector2(8, -4);
         line.offsetMax = new Vector2(-8, 4);
-        UIFactory.Fill(line, UITheme.FieldFill).raycastTarget = false;
+        UIFactory.Fill(line, UITheme.ButtonNegative).raycastTarget = false;
         var area = UIFactory.Node("Area", track.gameObject).Stretch(0, 4, 0, 4);
         var handle = UIFactory.Node("Handle", area.gameObject).Stretch();
         UIFactory.Fill(handle, UITheme.Accent).raycastTarget = false;
