@@ -17,6 +17,12 @@ public static class CollectionScreens
     public static void Register()
     {
         SceneManager.RegisterAddress(SceneAddress.OrganizeBase.Key, _ => OrganizeBaseScene.Build());
+        Organize.OrganizeScene.Register();
+        ScreenEntries.Organize = Organize.OrganizeController.LoadAsync;
+        Alchemy.AlchemyScene.Register();
+        ScreenEntries.Alchemy = Alchemy.AlchemyController.LoadAsync;
+        Pack.PackScene.Register();
+        ScreenEntries.Pack = Pack.PackController.LoadAsync;
         PurchaseScene.Register();
         ScreenEntries.Purchase = PurchaseController.LoadAsync;
         // The title settles unfinished purchases through this seam: core knows no store wrapper.

@@ -28,6 +28,7 @@ public sealed class PurchaseServiceTests : IDisposable
     [InlineData(Product.Pack_2_1, 2, 1)]
     public void A_live_purchase_grants_its_count_in_one_request_confirms_the_store_and_settles(Product product, byte pack, byte count)
     {
+        string[] logged;
         using (var run = new ClientRun(server, folder))
         {
             run.Host.Run(async () =>
@@ -36,8 +37,12 @@ public sealed class PurchaseServiceTests : IDisposable
                 var offer = await PurchaseManager.PurchasePack(product);
                 Assert.Equal([(byte)1, (byte)2], offer!.Value.Products!.Keys.ToArray());
             });
+            logged = [.. run.Lines, .. run.PlatformLog];
         }
         var add = Assert.Single(AddPacks);
+        // The receipt reaches the logs only redacted.
+        Assert.Contains(logged, l => l.Contains("Responce " + add.ProductId + " : " + ReceiptRedaction.Redact(add.Receipt), StringComparison.Ordinal));
+        Assert.DoesNotContain(logged, l => l.Contains(add.Receipt!, StringComparison.Ordinal));
         Assert.Equal((pack, count, StoreTemplate.ProductIds[(int)product]), (add.Id, add.Count, add.ProductId));
         Assert.Equal(count, server.Packs(pack));
         Assert.Empty(server.Untreated);

@@ -59,7 +59,7 @@ public static class UIFactory
         return text;
     }
 
-    /// <summary>A themed button; pass <paramref name="button"/> (a keyable one, say) to use it instead of a plain custom button.</summary>
+    /// <summary>A themed button with its label; <paramref name="button"/> gives the kind (a keyable one, say), a plain custom button otherwise.</summary>
     public static ButtonTextPair Button(GameObject parent, string name, string label, Color fill, CustomButton? button = null)
     {
         var rect = Node(name, parent);
@@ -77,8 +77,7 @@ public static class UIFactory
 
     /// <summary>
     /// A toggle row: an edged box with its check, and the label. Until the toggle can be used the box, its edge and
-    /// the label are dimmed together; the row wears the focus mark while it holds the focus. Pass
-    /// <paramref name="toggle"/> (a keyable one, say) to use it instead of a plain custom toggle.
+    /// the label are dimmed together; the row wears the focus mark while it holds the focus.
     /// </summary>
     public static ToggleTextPair Toggle(GameObject parent, string name, string label, CustomToggle? toggle = null)
     {

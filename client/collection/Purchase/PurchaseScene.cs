@@ -139,9 +139,9 @@ public static class PurchaseScene
 
     private static PurchaseElement BuildElement(GameObject? parent)
     {
-        var rect = UIFactory.Node("PurchaseElement", parent).Place(Centre, new Vector2(300, 300), Vector2.Zero);
+        var rect = UIFactory.Node("PurchaseElement", parent).Place(Centre, new Vector2(380, 300), Vector2.Zero);
         UIFactory.Fill(rect, Card).raycastTarget = false;
-        var picture = UIFactory.Node("Image", rect.gameObject).Place(new Vector2(0.5f, 1f), new Vector2(260, 150), new Vector2(0, -95));
+        var picture = UIFactory.Node("Image", rect.gameObject).Place(new Vector2(0.5f, 1f), new Vector2(280, 160), new Vector2(0, -96));
         var image = UIFactory.Fill(picture, Color.white);
         image.raycastTarget = false;
         image.sprite = CardPictures.Loading;
@@ -149,7 +149,7 @@ public static class PurchaseScene
         UIFactory.Fill(owned, new Color(0, 0, 0, 0.6f)).raycastTarget = false;
         var count = UIFactory.Label(owned.gameObject, "Count", UITheme.SmallSize, TextAnchor.MiddleCenter, UITheme.TextColor);
         count.rectTransform.Stretch();
-        var announce = UIFactory.Node("AnnounceParent", rect.gameObject).Place(new Vector2(0.5f, 0f), new Vector2(284, 118), new Vector2(0, 66));
+        var announce = UIFactory.Node("AnnounceParent", rect.gameObject).Place(new Vector2(0.5f, 0f), new Vector2(364, 112), new Vector2(0, 62));
         var text = UIFactory.Label(announce.gameObject, "Announce", UITheme.SmallSize, TextAnchor.MiddleCenter, UITheme.TextColor);
         text.rectTransform.Stretch(6, 0, 6, 0);
         text.IsHyphenation = true;

@@ -10,8 +10,8 @@ public sealed partial class GameController
     /// <summary>The action-point display (scene).</summary>
     public AP? AP { get; set; }
 
-    /// <summary>The game tutorial's hooks the match calls.</summary>
-    public sealed class TutorialSupport
+    /// <summary>The game tutorial's hooks the match calls (the rest in Tutorial/).</summary>
+    public sealed partial class TutorialSupport
     {
         /// <summary>Shown by the tutorial's initialisation of the match (scene).</summary>
         public Camera? TutorialCamera { get; set; }
@@ -26,6 +26,25 @@ public sealed partial class GameController
     /// <summary>The battle log's line for a turn start.</summary>
     partial void AddTurnLog(ushort turn, bool yourTurn);
 
-    /// <summary>The particle effects and sound of an act.</summary>
-    partial void CheckEffect(UpdateVisibility visibility);
+    /// <summary>The battle log's line naming an act's actor and skill.</summary>
+    partial void AddActLog(UpdateVisibility visibility, CharacterUI? act);
+
+    /// <summary>The battle log's lines of a piece found, lost or dead, and of the base camps.</summary>
+    partial void AddDiscoverLog(Kelvra.Game.Duskline.Core.Master.Object.ObjectMasterData data);
+
+    partial void AddDiscoverLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
+
+    partial void AddLostLog(Kelvra.Game.Duskline.Core.Master.Object.ObjectMasterData data);
+
+    partial void AddLostLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
+
+    partial void AddDeadLog(ObjectChip chip);
+
+    partial void AddDeadLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
+
+    partial void AddBaseCampDiscoverLog();
+
+    partial void AddBaseCampLostLog();
+
+    partial void AddBaseCampDeadLog(bool myTeam);
 }

@@ -1,5 +1,6 @@
 using Kelvra.Game.Duskline.Common.Core.DTO;
 using Kelvra.Game.Duskline.Connect.Message;
+using Kelvra.Game.Duskline.Core.Master.Skill;
 using Project.Core;
 using Util;
 
@@ -58,11 +59,16 @@ public sealed partial class GameController
     public async Task UpdateVisibilityInternal(UpdateVisibility visibility, CharacterUI? act, AnimationWaitMode wait)
     {
         var owed = false;
+        AddActLog(visibility, act);
         if (visibility.BaseCamp is { } b)
         {
             if (b.Type != ObjectDTO.ObjectType.BaseCamp || !LeftTeam.BaseCamp.SetVisibility(b))
             {
                 throw Mismatch("Oops! BaseCamp missmatch");
+            }
+            if (!LeftTeam.BaseCamp.IsAlive)
+            {
+                AddBaseCampDeadLog(true);
             }
         }
         foreach (var m in visibility.Members ?? [])
@@ -71,9 +77,9 @@ public sealed partial class GameController
             {
                 throw Mismatch("Oops! Character missmatch");
             }
-            if (act is not null && act.CreateId == panel.CreateId && panel.Chip is { } chip)
+            if (act is not null && act.CreateId == panel.CreateId && panel.Chip is not null)
             {
-                MoveCamera(chip.Pos);
+                MoveCamera(panel.Pos);
                 if (Option.GameSpeed != 0)
                 {
                     if (wait == AnimationWaitMode.EnemyBatch)
@@ -86,6 +92,10 @@ public sealed partial class GameController
                     }
                 }
             }
+            if (!panel.IsAlive)
+            {
+                AddDeadLog(panel.Data);
+            }
         }
         foreach (var e in visibility.Visibility ?? [])
         {
@@ -96,7 +106,7 @@ public sealed partial class GameController
             switch (e.Value.Type)
             {
                 case ObjectDTO.ObjectType.Object:
-                    owed |= await ApplyObject(e, wait);
+                    owed |= await ApplyObject(e, visibility, act, wait);
                     break;
                 case ObjectDTO.ObjectType.BaseCamp:
                     owed |= await ApplyOpponentBaseCamp(e, wait);
@@ -133,7 +143,43 @@ public sealed partial class GameController
         return true;
     }
 
-    private async Task<bool> ApplyObject(UpdateVisibility.VisibilityData e, AnimationWaitMode wait)
+    /// <summary>The discovery sound, and its ring over the piece found unless effects are off.</summary>
+    private void PlayDiscovery(Duskline.Engine.Transform at)
+    {
+        SoundManager.Instance?.PlaySE(SE._004_Discovery);
+        if (Option.GameSpeed != 0)
+        {
+            Effect.PlayDiscovery(at);
+        }
+    }
+
+    /// <summary>
+    /// A map object came into sight: the camera goes to it, and unless the own actor just built it on its own cell,
+    /// the log and the discovery sound tell of it.
+    /// </summary>
+    private void DiscoverObject(ObjectChip chip, UpdateVisibility visibility, CharacterUI? act)
+    {
+        MoveCamera(chip.Pos);
+        if (BuiltByActor(chip, visibility, act))
+        {
+            return;
+        }
+        AddDiscoverLog(chip.Data);
+        PlayDiscovery(chip.transform);
+    }
+
+    private bool BuiltByActor(ObjectChip chip, UpdateVisibility visibility, CharacterUI? act)
+    {
+        if (act is not { IsMyTeam: true } || !SkillData.Datas.TryGetValue(visibility.SkillId, out var lazy))
+        {
+            return false;
+        }
+        var skill = lazy.Value;
+        return skill.Values is [var first, ..] && first.Effect == SkillData.Effect.Craft
+            && act.Pos == chip.Pos && GetHex(act.Pos) is { } cell && cell.CreateId == visibility.Target;
+    }
+
+    private async Task<bool> ApplyObject(UpdateVisibility.VisibilityData e, UpdateVisibility visibility, CharacterUI? act, AnimationWaitMode wait)
     {
         if (FindObject(e.Value.CreateId) is { } found)
         {
@@ -141,21 +187,36 @@ public sealed partial class GameController
             {
                 throw Mismatch("Oops! Visibility missmatch");
             }
+            var was = chip.Visibility;
             chip.SetVisibility(e);
             if (!chip.IsAlive)
             {
                 MoveCamera(chip.Pos);
+                AddDeadLog(chip);
                 await chip.Dead();
+            }
+            else if (!e.Visibility)
+            {
+                AddLostLog(chip.Data);
+            }
+            else if (!was)
+            {
+                DiscoverObject(chip, visibility, act);
             }
             return false;
         }
         var created = await ObjectTemplate.InstantiateTAsync(World).ToTask(ApplicationController.Cancel)
             ?? throw new InvalidOperationException("the object template has no ObjectChip");
         CreateObject(created, e);
-        MoveCamera(created.Pos);
+        DiscoverObject(created, visibility, act);
         if (!created.IsAlive)
         {
+            AddDeadLog(created);
             await created.Dead();
+        }
+        else if (!e.Visibility)
+        {
+            AddLostLog(created.Data);
         }
         return await Pause(wait);
     }
@@ -171,16 +232,32 @@ public sealed partial class GameController
             }
             return await CreateOpponentBaseCamp(e, panel, wait);
         }
+        var was = panel.Visibility;
         panel.SetVisibilityInternal(e.Value, e.Visibility);
         if (panel.Chip is null)
         {
             return await CreateOpponentBaseCamp(e, panel, wait);
         }
-        if (e.Visibility && panel.IsAlive)
+        if (!panel.IsAlive)
         {
-            MoveCamera(panel.Chip.Pos);
+            AddBaseCampDeadLog(false);
+        }
+        else if (!e.Visibility)
+        {
+            AddBaseCampLostLog();
+        }
+        else if (!was)
+        {
+            DiscoverBaseCamp(panel);
         }
         return false;
+    }
+
+    private void DiscoverBaseCamp(BaseCampUI panel)
+    {
+        MoveCamera(panel.Pos);
+        AddBaseCampDiscoverLog();
+        PlayDiscovery(panel.EffectParent);
     }
 
     private async Task<bool> CreateOpponentBaseCamp(UpdateVisibility.VisibilityData e, BaseCampUI panel, AnimationWaitMode wait)
@@ -188,18 +265,34 @@ public sealed partial class GameController
         var chip = await BaseCampTemplate.InstantiateTAsync(World).ToTask(ApplicationController.Cancel)
             ?? throw new InvalidOperationException("the base camp template has no BaseCampChip");
         CreateBaseCamp(chip, e.Value, panel);
-        MoveCamera(chip.Pos);
+        DiscoverBaseCamp(panel);
+        if (!panel.IsAlive)
+        {
+            AddBaseCampDeadLog(false);
+        }
+        else if (!e.Visibility)
+        {
+            AddBaseCampLostLog();
+        }
         return await Pause(wait);
     }
 
     private async Task<bool> ApplyOpponentCharacter(UpdateVisibility.VisibilityData e, AnimationWaitMode wait)
     {
         var (wasVisible, panel) = RightTeam.SetVisibility(e);
-        if (panel is { Chip: { } piece })
+        if (panel is { Chip: not null })
         {
-            if (e.Visibility && !wasVisible && panel.IsAlive)
+            if (!panel.IsAlive)
             {
-                MoveCamera(piece.Pos);
+                AddDeadLog(panel.Data);
+            }
+            else if (!e.Visibility)
+            {
+                AddLostLog(panel.Data);
+            }
+            else if (!wasVisible)
+            {
+                DiscoverCharacter(panel);
             }
             return false;
         }
@@ -207,8 +300,23 @@ public sealed partial class GameController
         var chip = await CharacterTemplate.InstantiateTAsync(World).ToTask(ApplicationController.Cancel)
             ?? throw new InvalidOperationException("the character template has no CharacterChip");
         CreateCharacter(chip, e.Value, panel);
-        MoveCamera(chip.Pos);
+        DiscoverCharacter(panel);
+        if (!panel.IsAlive)
+        {
+            AddDeadLog(panel.Data);
+        }
+        else if (!e.Visibility)
+        {
+            AddLostLog(panel.Data);
+        }
         return await Pause(wait);
+    }
+
+    private void DiscoverCharacter(CharacterUI panel)
+    {
+        MoveCamera(panel.Pos);
+        AddDiscoverLog(panel.Data);
+        PlayDiscovery(panel.EffectParent);
     }
 
     private ObjectBase? FindObject(Guid createId)

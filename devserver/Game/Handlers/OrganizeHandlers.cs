@@ -24,6 +24,9 @@ public sealed class OrganizeHandlers
     /// <summary>The prices and character keys the requests are checked against.</summary>
     public AlchemyPrices Prices => prices.Value;
 
+    /// <summary>The alchemy records the prices come from (the client's tables hold the same).</summary>
+    public IEnumerable<Kelvra.Game.Duskline.Core.Master.Character.Alchemy.AlchemyData> PricesData => Prices.Records;
+
     internal void Register(RequestRouter router)
     {
         router.Map(Key(OrganizeSignal.Update), Gate.Account, (session, request) =>

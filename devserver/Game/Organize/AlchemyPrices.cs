@@ -18,6 +18,9 @@ public sealed class AlchemyPrices
         this.prices = prices.ToDictionary(p => p.IdAndRank);
     }
 
+    /// <summary>The price records, defaults and overrides.</summary>
+    public IEnumerable<AlchemyData> Records => prices.Values;
+
     /// <summary>Every character key (Id × 10 + Rank) of the master data.</summary>
     public IReadOnlySet<ushort> Keys { get; }
 

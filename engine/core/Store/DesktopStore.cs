@@ -80,7 +80,8 @@ public sealed class DesktopStore : IStore
                 continue;
             }
             var price = language == SystemLanguage.English ? entry.EnglishPrice : entry.JapanesePrice;
-            products.Add(new Product(definition, new ProductMetadata(price, entry.Title, entry.Currency), entry.Available));
+            var title = language == SystemLanguage.English ? entry.Title : entry.JapaneseTitle ?? entry.Title;
+            products.Add(new Product(definition, new ProductMetadata(price, title, entry.Currency), entry.Available));
         }
         if (products.Count == 0)
         {

@@ -240,14 +240,14 @@ public sealed class DesktopStoreTests : IDisposable
         var path = Path.Combine(folder, "store.json");
         File.WriteAllText(path, """
             { "Products": [
-                { "Id": "a", "Title": "A", "Price": { "English": "$1", "Japanese": "￥100" } },
+                { "Id": "a", "Title": { "English": "A", "Japanese": "エー" }, "Price": { "English": "$1", "Japanese": "￥100" } },
                 { "Id": "b", "Price": null },
                 { "Id": "c", "Price": "" , "Available": false } ],
               "Initialization": "Delay", "InitializationDelay": 250, "FailureReason": "AppNotKnown" }
             """);
         var options = DesktopStoreOptions.ReadCatalog(path, JournalPath);
         Assert.Equal(
-            [new CatalogEntry("a", "A", "$1", "￥100"), new CatalogEntry("b", "b", null, null), new CatalogEntry("c", "c", "", "", false)],
+            [new CatalogEntry("a", "A", "$1", "￥100", JapaneseTitle: "エー"), new CatalogEntry("b", "b", null, null), new CatalogEntry("c", "c", "", "", false)],
             options.Catalog);
         Assert.Equal((StoreInitialization.Delay, 250d, InitializationFailureReason.AppNotKnown), (options.Initialization, options.InitializationDelay.TotalMilliseconds, options.FailureReason));
         Assert.Null(DesktopStoreOptions.KeyOf(Convert.ToBase64String(new byte[16])));

@@ -12,74 +12,14 @@ using Util.UI.Windows;
 
 namespace Project.UI.Window;
 
-/// <summary>The code-built templates of the save-exit and credit windows, in the shared theme.</summary>
+/// <summary>The code-built template of the credit window, in the shared theme.</summary>
 public static class OptionWindowTemplates
 {
-    public const float OpenSeconds = 0.12f;
-
-    private const float MessageHeight = 84;
     private const float CreditRowHeight = 44;
     private const int CreditVisibleRows = 8;
     private static readonly float Inner = UITheme.WindowWidth - (2 * UITheme.Padding);
 
-    /// <summary>A short grow from 94 %, whose end reports the window shown (and gives the input back).</summary>
-    private static readonly AnimatorController OpenAnimation = new("OptionWindow")
-    {
-        States =
-        {
-            new AnimatorState("Open", OpenSeconds)
-            {
-                Sample = static (animator, t) => animator.transform.localScale = Vector3.One * (0.94f + (0.06f * t)),
-                Events = { new AnimationEvent(OpenSeconds, nameof(WindowBase.ShowComplete)) },
-            },
-        },
-    };
-
-    /// <summary>The message, the two do-not-ask-again toggles, the two choices side by side, and cancel below them.</summary>
-    public static readonly ObjectTemplate SaveExit = new(nameof(SaveExitWindow), parent =>
-    {
-        var window = new SaveExitWindow();
-        var rows = new[] { UITheme.Padding + (UITheme.ButtonHeight / 2) };
-        var cancelY = UITheme.Padding + (UITheme.ButtonHeight / 2);
-        var choiceY = cancelY + UITheme.ButtonHeight + UITheme.Spacing;
-        var toggle2Y = choiceY + (UITheme.ButtonHeight / 2) + UITheme.Spacing + (UITheme.ToggleSize / 2) + 8;
-        var toggle1Y = toggle2Y + UITheme.ToggleSize + UITheme.Spacing;
-        var height = toggle1Y + (UITheme.ToggleSize / 2) + UITheme.Spacing + MessageHeight + UITheme.Padding;
-        var root = UIFactory.Panel(nameof(SaveExitWindow), parent!, new Vector2(UITheme.WindowWidth, height));
-        window._Text = Message(root);
-
-        window.Toggle1 = ToggleRow(root.gameObject, "Toggle1", toggle1Y);
-        window.Toggle2 = ToggleRow(root.gameObject, "Toggle2", toggle2Y);
-        var half = (Inner - UITheme.Spacing) / 2;
-        var save = UIFactory.Button(root.gameObject, "Choice", "", UITheme.ButtonPositive, new KeyableButton());
-        save.Button.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(half, UITheme.ButtonHeight), new Vector2(-(half + UITheme.Spacing) / 2, choiceY));
-        var leave = UIFactory.Button(root.gameObject, "Choice", "", UITheme.ButtonNegative, new KeyableButton());
-        leave.Button.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(half, UITheme.ButtonHeight), new Vector2((half + UITheme.Spacing) / 2, choiceY));
-        window.Choices = [save, leave];
-        window.Cancel = UIFactory.Button(root.gameObject, "Cancel", "", UITheme.ButtonNegative, new KeyableButton());
-        window.Cancel.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, cancelY));
-
-        var cancel = (KeyableButton)window.Cancel.Button;
-        root.gameObject.AddComponent(new KeyableUIVerticalBehaviour
-        {
-            Target = new KeyableUIVerticalData
-            {
-                Datas =
-                [
-                    (KeyableToggle)window.Toggle1.Toggle,
-                    (KeyableToggle)window.Toggle2.Toggle,
-                    new KeyableUIHorizontalData { Datas = [(KeyableButton)save.Button, (KeyableButton)leave.Button] },
-                    cancel,
-                ],
-                _Y = 2,
-            },
-            CancelTarget = new KeyableButton.Wrapper { Target = cancel },
-        });
-        window.Anime = Animated(root.gameObject);
-        return Finish(window, root);
-    });
-
-    /// <summary>The title, a clipped scroll list of the credit rows, and OK.</summary>
+    /// <summary>One credit row: a faint band (clear when it cannot be pressed) and the name.</summary>
     public static readonly ObjectTemplate CreditRow = new(nameof(CreditDataObject), parent =>
     {
         var rect = UIFactory.Node(nameof(CreditDataObject), parent);
@@ -95,6 +35,7 @@ public static class OptionWindowTemplates
         return rect.gameObject;
     });
 
+    /// <summary>The title, a clipped scroll list of the credit rows, and OK.</summary>
     public static readonly ObjectTemplate Credits = new(nameof(CreditWindow), parent =>
     {
         var window = new CreditWindow { Illust = CreditList.Illust, Font = CreditList.Font, Library = CreditList.Library };
@@ -131,37 +72,11 @@ public static class OptionWindowTemplates
         return Finish(window, root);
     });
 
-    /// <summary>Adds both windows to a window manager's templates.</summary>
+    /// <summary>Adds the credit window to a window manager's templates.</summary>
     public static void AddTo(WindowDictionary templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        templates[SaveExit.Name] = SaveExit;
         templates[Credits.Name] = Credits;
-    }
-
-    private static CustomText Message(RectTransform root)
-    {
-        var text = UIFactory.Label(root.gameObject, "Message", UITheme.BodySize, TextAnchor.MiddleCenter);
-        text.rectTransform.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        text.rectTransform.sizeDelta = new Vector2(-2 * UITheme.Padding, MessageHeight);
-        text.rectTransform.anchoredPosition = new Vector2(0, -UITheme.Padding);
-        text.IsHyphenation = true;
-        return text;
-    }
-
-    private static ToggleTextPair ToggleRow(GameObject parent, string name, float y)
-    {
-        var pair = UIFactory.Toggle(parent, name, "", new KeyableToggle());
-        pair.Toggle.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(Inner, UITheme.ToggleSize + 8), new Vector2(0, y));
-        return pair;
-    }
-
-    private static WindowBase Animated(GameObject root)
-    {
-        root.AddComponent(new Animator { Controller = OpenAnimation, enabled = false });
-        var anime = new WindowBase();
-        root.AddComponent(anime);
-        return anime;
     }
 
     private static GameObject Finish(MessageWindowBase window, RectTransform root)
