@@ -41,8 +41,9 @@ public sealed class BriefingScreenTests(BuiltContent content) : IDisposable
             Assert.False(screen.Character3.gameObject.activeSelf);
             Assert.False(screen.Character4.gameObject.activeSelf);
             Assert.False(screen.SubmitButton.interactable);
-            // The computer submits at once, before the screen existed: the label is on from the start.
-            Assert.True(screen.OpponentSubmited.enabled);
+            // The computer submits as the briefing opens (its push may come just before or just after the screen).
+            await run.Host.Until(() => screen.OpponentSubmited.enabled, "the opponent-ready label", TimeSpan.FromSeconds(5));
+            Assert.True(BriefingController.OpponentSubmit);
             Assert.Equal(Text.Briefing.OpponentSubmit.Text, screen.OpponentSubmited.text);
 
             // One copy chosen marks both; a click on the other copy takes the choice back.
