@@ -32,12 +32,14 @@ public sealed partial class GameController
         Animations.Reserve();
         try
         {
-            ClearDeadObjects();
+            // The names of pieces broken in a batch are kept while that batch plays, so the clears are jobs of the
+            // queue too: a batch queued while another still plays must not wipe the names the playing one needs.
+            Animations.Add(ClearDeadObjectsJob);
             foreach (var record in visibilities)
             {
                 UpdateVisibility(record, chara, AnimationWaitMode.EnemyBatch);
             }
-            ClearDeadObjects();
+            Animations.Add(ClearDeadObjectsJob);
         }
         finally
         {
@@ -58,11 +60,16 @@ public sealed partial class GameController
     public async Task UpdateVisibilityInternal(UpdateVisibility visibility, CharacterUI? act, AnimationWaitMode wait)
     {
         var owed = false;
+        AddActLog(visibility, act);
         if (visibility.BaseCamp is { } b)
         {
             if (b.Type != ObjectDTO.ObjectType.BaseCamp || !LeftTeam.BaseCamp.SetVisibility(b))
             {
                 throw Mismatch("Oops! BaseCamp missmatch");
+            }
+            if (!LeftTeam.BaseCamp.IsAlive)
+            {
+                AddBaseCampDeadLog(myTeam: true);
             }
         }
         foreach (var m in visibility.Members ?? [])
@@ -85,6 +92,10 @@ public sealed partial class GameController
                         owed |= await Pause(wait);
                     }
                 }
+            }
+            if (!panel.IsAlive)
+            {
+                AddDeadLog(panel.Data);
             }
         }
         foreach (var e in visibility.Visibility ?? [])
@@ -141,11 +152,22 @@ public sealed partial class GameController
             {
                 throw Mismatch("Oops! Visibility missmatch");
             }
+            var wasVisible = chip.Visibility;
             chip.SetVisibility(e);
             if (!chip.IsAlive)
             {
                 MoveCamera(chip.Pos);
+                AddDeadLog(chip);
                 await chip.Dead();
+            }
+            else if (!e.Visibility)
+            {
+                AddLostLog(chip.Data);
+            }
+            else if (!wasVisible)
+            {
+                MoveCamera(chip.Pos);
+                AddDiscoverLog(chip.Data);
             }
             return false;
         }
@@ -153,9 +175,15 @@ public sealed partial class GameController
             ?? throw new InvalidOperationException("the object template has no ObjectChip");
         CreateObject(created, e);
         MoveCamera(created.Pos);
+        AddDiscoverLog(created.Data);
         if (!created.IsAlive)
         {
+            AddDeadLog(created);
             await created.Dead();
+        }
+        else if (!e.Visibility)
+        {
+            AddLostLog(created.Data);
         }
         return await Pause(wait);
     }
@@ -171,14 +199,24 @@ public sealed partial class GameController
             }
             return await CreateOpponentBaseCamp(e, panel, wait);
         }
+        var wasVisible = panel.Visibility;
         panel.SetVisibilityInternal(e.Value, e.Visibility);
         if (panel.Chip is null)
         {
             return await CreateOpponentBaseCamp(e, panel, wait);
         }
-        if (e.Visibility && panel.IsAlive)
+        if (!panel.IsAlive)
+        {
+            AddBaseCampDeadLog(myTeam: false);
+        }
+        else if (!e.Visibility)
+        {
+            AddBaseCampLostLog();
+        }
+        else if (!wasVisible)
         {
             MoveCamera(panel.Chip.Pos);
+            AddBaseCampDiscoverLog();
         }
         return false;
     }
@@ -189,6 +227,15 @@ public sealed partial class GameController
             ?? throw new InvalidOperationException("the base camp template has no BaseCampChip");
         CreateBaseCamp(chip, e.Value, panel);
         MoveCamera(chip.Pos);
+        AddBaseCampDiscoverLog();
+        if (!panel.IsAlive)
+        {
+            AddBaseCampDeadLog(myTeam: false);
+        }
+        else if (!e.Visibility)
+        {
+            AddBaseCampLostLog();
+        }
         return await Pause(wait);
     }
 
@@ -197,9 +244,18 @@ public sealed partial class GameController
         var (wasVisible, panel) = RightTeam.SetVisibility(e);
         if (panel is { Chip: { } piece })
         {
-            if (e.Visibility && !wasVisible && panel.IsAlive)
+            if (!panel.IsAlive)
+            {
+                AddDeadLog(panel.Data);
+            }
+            else if (!e.Visibility)
+            {
+                AddLostLog(panel.Data);
+            }
+            else if (!wasVisible)
             {
                 MoveCamera(piece.Pos);
+                AddDiscoverLog(panel.Data);
             }
             return false;
         }
@@ -208,6 +264,15 @@ public sealed partial class GameController
             ?? throw new InvalidOperationException("the character template has no CharacterChip");
         CreateCharacter(chip, e.Value, panel);
         MoveCamera(chip.Pos);
+        AddDiscoverLog(panel.Data);
+        if (!panel.IsAlive)
+        {
+            AddDeadLog(panel.Data);
+        }
+        else if (!e.Visibility)
+        {
+            AddLostLog(panel.Data);
+        }
         return await Pause(wait);
     }
 
@@ -224,6 +289,12 @@ public sealed partial class GameController
             }
         }
         return null;
+    }
+
+    private Task ClearDeadObjectsJob()
+    {
+        ClearDeadObjects();
+        return Task.CompletedTask;
     }
 
     private void ClearDeadObjects()

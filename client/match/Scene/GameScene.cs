@@ -114,8 +114,10 @@ public static class GameScene
         hud.gameObject.AddComponent(new CanvasScaler { uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize, referenceResolution = ReferenceResolution, matchWidthOrHeight = 0.5f });
 
         var (move, zoom) = CameraViews(hud.gameObject);
-        var left = HudPanels.Team(hud.gameObject, "LeftTeam", own: true);
-        var right = HudPanels.Team(hud.gameObject, "RightTeam", own: false);
+        var captions = new List<(CustomText Label, Func<string?> Text)>();
+        var left = HudPanels.Team(hud.gameObject, "LeftTeam", own: true, captions);
+        var right = HudPanels.Team(hud.gameObject, "RightTeam", own: false, captions);
+        var log = HudPanels.BattleLog(hud.gameObject, captions);
         var banner = Banner(hud.gameObject, out var turnAnime);
         var timer = TimeKeeperTemplate.Build(UIFactory.Node("Timer", hud.gameObject).Place(new Vector2(0.5f, 0), new Vector2(420, 40), new Vector2(0, 36)).gameObject, new Vector2(420, 40));
         var ap = HudPanels.ActionPoints(hud.gameObject);
@@ -154,7 +156,11 @@ public static class GameScene
             BaseCampTemplate = new AssetReferenceComponent<BaseCampChip>(BaseCampGuid),
             ObjectTemplate = new AssetReferenceComponent<ObjectChip>(ObjectGuid),
             TutorialSupportData = new GameController.TutorialSupport(),
+            BattleLogController = log,
         };
+        game.Captions.AddRange(captions);
+        HudPanels.VisibilityIcons(game);
+        ObjectChip.StatusWindow = GameController.ShowChipStatus;
         root.AddComponent(new KeyableUITabBehaviour { Datas = [new KeyableUIHorizontalData { Datas = [turnEnd, concede] }, null], enabled = false });
         root.AddComponent(game);
         return root;
