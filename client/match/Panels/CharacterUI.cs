@@ -86,7 +86,7 @@ public partial class CharacterUI : TeamUIBase<CharacterUI, CharacterChip>
             StaminaGauge?.Initialize(data.Stamina, data.Stamina);
             SetText(NowStaminaText, MaxStaminaText?.text ?? data.Stamina.ToString(CultureInfo.InvariantCulture));
             ApplyBase(data);
-            ShowFace(data.Face()).ErrorMonitoring(false);
+            ShowFace(FacePicture(data, damaged: false)).ErrorMonitoring(false);
         }
         base.Initialize(id, visibility);
     }
@@ -131,8 +131,7 @@ public partial class CharacterUI : TeamUIBase<CharacterUI, CharacterChip>
             return;
         }
         var data = Data;
-        var picture = ShowsDamagedFace(data.HP, NowHP, data.Stamina, NowStamina) ? data.DamageFace() : data.Face();
-        ShowFace(picture).ErrorMonitoring(false);
+        ShowFace(FacePicture(data, ShowsDamagedFace(data.HP, NowHP, data.Stamina, NowStamina))).ErrorMonitoring(false);
     }
 
     protected override void SetBuffInternal(ObjectDTO dto)
@@ -203,9 +202,19 @@ public partial class CharacterUI : TeamUIBase<CharacterUI, CharacterChip>
         }
     }
 
+    // A character without pictures in the content keeps the placeholder.
+    private static Task<Sprite?> FacePicture(CharacterMasterData data, bool damaged) =>
+        ResourceController.Character.Sprites.Datas.TryGetValue(data.Id, out var sprites)
+            ? (damaged ? sprites.DamageFace : sprites.Face).Value
+            : Task.FromResult<Sprite?>(null);
+
     private async Task ShowJob(CharacterMasterData data)
     {
-        var sprite = await data.JobColor();
+        if (!ResourceController.Character.Job.Sprites.Datas.TryGetValue(data.Job, out var icons))
+        {
+            return;
+        }
+        var sprite = await icons.Color.Value;
         if (Job is { IsDestroyed: false } job && sprite is not null)
         {
             job.sprite = sprite;
