@@ -37,6 +37,7 @@ public class MatchScene : IDisposable
         Gate.AllEnabled = true;
         Manager = WindowManager.CreateInScene();
         ClientWindowTemplates.AddTo(Manager.Templates);
+        Project.UI.Window.LobbyWindowTemplates.AddTo(Manager.Templates);
         Host.Run(LoadTablesAsync);
     }
 
