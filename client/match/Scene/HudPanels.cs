@@ -201,9 +201,10 @@ public static class HudPanels
         var panel = new BaseCampUI { TargetableStatus = frame };
         var icon = UIFactory.Node("Camp", body).Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(34, 0));
         UIFactory.Fill(icon, side).raycastTarget = false;
-        var mark = UIFactory.Label(icon.gameObject, "Mark", UITheme.SmallSize, TextAnchor.MiddleCenter, UITheme.TextColor);
-        mark.rectTransform.Stretch();
-        mark.text = "⌂";
+        var roof = UIFactory.Node("Roof", icon.gameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(22, 14), new Vector2(0, 4));
+        UIFactory.Fill(roof, UITheme.TextColor).raycastTarget = false;
+        var door = UIFactory.Node("Door", icon.gameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(8, 10), new Vector2(0, -8));
+        UIFactory.Fill(door, UITheme.TextColor).raycastTarget = false;
         (panel.HPGauge, panel.NowHPText, panel.MaxHPText) = GaugeRow(body, "HP", "HP", 62, 0, Hp);
         panel.VisibilityStatus = VisibilityImage(body);
         panel.Undiscover = Undiscover(rect.gameObject);
@@ -289,16 +290,19 @@ public static class HudPanels
 
     private static CustomText Stat(GameObject body, string name, int column, Func<string?> caption, List<(CustomText Label, Func<string?> Text)> captions)
     {
-        const float width = 44;
+        const float width = 46;
+        const float labelWidth = 24;
         var cell = UIFactory.Node(name, body);
         cell.SetAnchors(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0));
         cell.sizeDelta = new Vector2(width, 22);
-        cell.anchoredPosition = new Vector2(100 + (column * width), 6);
-        var label = UIFactory.Label(cell.gameObject, "Label", 13, TextAnchor.MiddleLeft, UITheme.MutedText);
-        label.rectTransform.Stretch(0, 0, 20, 0);
+        cell.anchoredPosition = new Vector2(98 + (column * width), 6);
+        var label = UIFactory.Label(cell.gameObject, "Label", 12, TextAnchor.MiddleLeft, UITheme.MutedText);
+        label.rectTransform.Stretch(0, 0, width - labelWidth, 0);
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
         captions.Add((label, caption));
-        var value = UIFactory.Label(cell.gameObject, "Value", 16, TextAnchor.MiddleRight, UITheme.TextColor);
-        value.rectTransform.Stretch(18, 0, 4, 0);
+        var value = UIFactory.Label(cell.gameObject, "Value", 15, TextAnchor.MiddleRight, UITheme.TextColor);
+        value.rectTransform.Stretch(labelWidth - 2, 0, 3, 0);
+        value.horizontalOverflow = HorizontalWrapMode.Overflow;
         return value;
     }
 
