@@ -35,6 +35,9 @@ public class BattleLogController : ScrollElementsControllerBase<BattleLog, strin
     /// <summary>The open and close animation, with the boolean "IsOpen".</summary>
     public AnimatorUtil? Anime;
 
+    /// <summary>The button that opens and closes the log (scene).</summary>
+    public Util.UI.Buttons.KeyableButton? OpenButton;
+
     /// <summary>The scroll view's own image: whether it takes the pointer is the open state.</summary>
     public Image? ScrollRay;
 

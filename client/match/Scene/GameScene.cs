@@ -161,10 +161,19 @@ public static class GameScene
         game.Captions.AddRange(captions);
         HudPanels.VisibilityIcons(game);
         ObjectChip.StatusWindow = GameController.ShowChipStatus;
-        root.AddComponent(new KeyableUITabBehaviour { Datas = [new KeyableUIHorizontalData { Datas = [turnEnd, concede] }, null], enabled = false });
+        // The HUD page: left and right across the own panels, the log's button, the opponent's panels and the
+        // buttons; up and down within a column of panels.
+        KeyableUIController.IData Column(TeamUI team) => new KeyableUIVerticalData
+        {
+            Datas = [Key(team.BaseCamp), Key(team.Character1), Key(team.Character2), Key(team.Character3), Key(team.Character4)],
+        };
+        var hudPage = new KeyableUIHorizontalData { Datas = [Column(left), log.OpenButton, Column(right), cancel, concede, turnEnd] };
+        root.AddComponent(new KeyableUITabBehaviour { Datas = [hudPage, null], enabled = false });
         root.AddComponent(game);
         return root;
     }
+
+    private static KeyableButton? Key(Component panel) => panel.GetComponent<KeyableButton>();
 
     private static (ScrollRect Move, ScrollRect Zoom) CameraViews(GameObject hud)
     {

@@ -166,6 +166,7 @@ public static class HudPanels
 
         var button = IconButton(hud, "BattleLogButton", LogIcon, new Vector2(0.5f, 1), new Vector2((LogWidth / 2) - 28 + 6 + 21, -8 - 21), 42, UITheme.ButtonNegative);
         button.onClick.AddListener(() => log.IsOpen = !log.IsOpen);
+        log.OpenButton = button;
         var caption = UIFactory.Label(button.gameObject, "Caption", 14, TextAnchor.UpperCenter, UITheme.MutedText);
         caption.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(120, 20), new Vector2(0, -12));
         captions.Add((caption, static () => Text.Game.BattleLog.Text));

@@ -4,6 +4,7 @@ using Kelvra.Game.Duskline.Core.Master.Skill;
 using Project.Core;
 using Util;
 using Util.Input;
+using Util.Input.UI;
 using Util.UI;
 using Util.UI.Buttons;
 using Util.UI.Windows;
@@ -30,7 +31,19 @@ public class SelectSkillWindow : MessageWindowBase
         OnCancel = Close;
     }
 
+    private KeyableUIVerticalData? focus;
+
     public override Action? OnBGPress => () => OnCancel?.Invoke();
+
+    protected override void OnDisable()
+    {
+        if (focus is not null)
+        {
+            KeyableUIController.Instance.Remove(focus);
+            focus = null;
+        }
+        base.OnDisable();
+    }
 
     protected override void Awake() => Cancel.Button.onClick.AddListener(() => OnCancel?.Invoke());
 
@@ -48,6 +61,20 @@ public class SelectSkillWindow : MessageWindowBase
             var interactiable = skills[i].Usable && (isTutorial is not { } only || only == i);
             Skills[i].SetData(ids, (byte)i, interactiable, onPress, isTutorial.HasValue);
         }
+        var keys = new List<KeyableUIController.IData>(Skills.Length + 1);
+        for (var i = 0; i < ids.Length && i < Skills.Length; i++)
+        {
+            if (Skills[i].Button is KeyableButton key)
+            {
+                keys.Add(key);
+            }
+        }
+        if (!isTutorial.HasValue && Cancel.Button is KeyableButton cancel)
+        {
+            keys.Add(cancel);
+        }
+        focus = new KeyableUIVerticalData { Datas = [.. keys] };
+        KeyableUIController.Instance.Add(focus);
         if (isTutorial.HasValue)
         {
             // The tutorial leads: no cancel, and a background press only gives the input back.
