@@ -1,6 +1,8 @@
 using Duskline.Engine;
 using Project.Core;
 using Project.OrganizeBase;
+using Project.Purchase;
+using Project.Title;
 
 namespace Project.Collection;
 
@@ -15,5 +17,14 @@ public static class CollectionScreens
     public static void Register()
     {
         SceneManager.RegisterAddress(SceneAddress.OrganizeBase.Key, _ => OrganizeBaseScene.Build());
+        Organize.OrganizeScene.Register();
+        ScreenEntries.Organize = Organize.OrganizeController.LoadAsync;
+        Pack.PackScene.Register();
+        ScreenEntries.Pack = Pack.PackController.LoadAsync;
+        PurchaseScene.Register();
+        ScreenEntries.Purchase = PurchaseController.LoadAsync;
+        // The title settles unfinished purchases through this seam: core knows no store wrapper.
+        UntreatedPurchases.Check = static () => PurchaseManager.CheckUntreatedPurchase(StoreTemplate.IAP);
+        UntreatedPurchases.HasStore = static () => StoreIAPManager.Instance is not null;
     }
 }

@@ -77,7 +77,10 @@ public sealed partial class AccountStore
         return [.. list];
     }
 
-    /// <summary>Marks each of the account's records equal to one of <paramref name="completed"/> settled; returns how many changed.</summary>
+    /// <summary>
+    /// Marks, for each of <paramref name="completed"/>, one of the account's unsettled records equal to it in all four
+    /// fields settled (the oldest); returns how many changed.
+    /// </summary>
     public int Settle(AccountRef account, IEnumerable<UntreatedPurchase> completed)
     {
         using var db = Connect();
@@ -87,7 +90,9 @@ public sealed partial class AccountStore
         {
             using var update = Command(db, tx, """
                 UPDATE purchases SET settled = 1
-                WHERE account = $account AND pack = $pack AND count = $count AND product_id = $product AND receipt = $receipt AND settled = 0;
+                WHERE rowid = (SELECT rowid FROM purchases
+                    WHERE account = $account AND pack = $pack AND count = $count AND product_id = $product AND receipt = $receipt AND settled = 0
+                    ORDER BY rowid LIMIT 1);
                 """);
             update.Parameters.AddWithValue("$account", account.Number);
             update.Parameters.AddWithValue("$pack", (int)purchase.Id);

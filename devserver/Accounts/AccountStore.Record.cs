@@ -97,9 +97,9 @@ public sealed partial class AccountStore
         tx.Commit();
     }
 
-    private static List<ushort> Characters(SqliteConnection db, AccountRef account)
+    private static List<ushort> Characters(SqliteConnection db, AccountRef account, SqliteTransaction? tx = null)
     {
-        using var select = Command(db, null, "SELECT id_and_rank FROM characters WHERE account = $account ORDER BY seq;");
+        using var select = Command(db, tx, "SELECT id_and_rank FROM characters WHERE account = $account ORDER BY seq;");
         select.Parameters.AddWithValue("$account", account.Number);
         using var reader = select.ExecuteReader();
         var list = new List<ushort>();
@@ -110,9 +110,9 @@ public sealed partial class AccountStore
         return list;
     }
 
-    private static UserInfo.Team[] Teams(SqliteConnection db, AccountRef account)
+    private static UserInfo.Team[] Teams(SqliteConnection db, AccountRef account, SqliteTransaction? tx = null)
     {
-        using var select = Command(db, null, "SELECT character1, character2 FROM teams WHERE account = $account ORDER BY idx;");
+        using var select = Command(db, tx, "SELECT character1, character2 FROM teams WHERE account = $account ORDER BY idx;");
         select.Parameters.AddWithValue("$account", account.Number);
         using var reader = select.ExecuteReader();
         var list = new List<UserInfo.Team>();

@@ -43,6 +43,8 @@ public sealed class GameServer : IAsyncDisposable
         Packs.Register(Router);
         Matches = new Matches.MatchService(accounts, log);
         MatchHandlers.Register(Router, Matches);
+        Organize = new OrganizeHandlers(log);
+        Organize.Register(Router);
         listener = new TcpListener(address, port);
         Acceptor = new AcceptLoop(listener, Serve, log, "game");
     }
@@ -62,6 +64,9 @@ public sealed class GameServer : IAsyncDisposable
 
     /// <summary>The purchase area, with its test hook.</summary>
     public PurchaseHandlers Purchases { get; }
+
+    /// <summary>Team saves and alchemy.</summary>
+    public OrganizeHandlers Organize { get; }
 
     /// <summary>Pack opening, with its seed hook.</summary>
     public PackHandlers Packs { get; }

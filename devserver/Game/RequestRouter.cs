@@ -41,6 +41,9 @@ public sealed class RequestRouter
         }
     }
 
+    /// <summary>Serves <paramref name="key"/> with another handler from now on: a test hook for answers a real handler never gives.</summary>
+    public void Replace(RouteKey key, Gate gate, RequestHandler handler) => routes[key] = (gate, handler);
+
     internal void OnRequested(GameRequest request) => Requested?.Invoke(request);
 
     public bool TryFind(RouteKey key, out Gate gate, out RequestHandler handler)

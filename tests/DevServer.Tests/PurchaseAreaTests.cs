@@ -84,6 +84,23 @@ public sealed class PurchaseAreaTests : DevServerFixture
     }
 
     [Fact]
+    public async Task Without_a_given_key_one_is_made_owner_only_kept_across_restarts_and_written_into_the_client_settings()
+    {
+        await RestartAsync(base.Options());
+        var path = Path.Combine(DataDirectory, "store-receipt.key");
+        var made = File.ReadAllText(path).Trim();
+        Assert.Equal(32, Convert.FromBase64String(made).Length);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        }
+        Assert.Equal(made, Server.ClientSettingValues()["StoreReceiptKey"]);
+        await RestartAsync(base.Options());
+        Assert.Equal(made, Server.ClientSettingValues()["StoreReceiptKey"]);
+        Assert.DoesNotContain(made, LogText.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_receipt_granted_to_one_account_is_refused_to_another()
     {
         var mine = await CreateAccountAsync();

@@ -88,7 +88,7 @@ public sealed class SessionBindingTests : DevServerFixture
     public async Task A_handler_that_fails_ends_its_session_only_and_the_server_serves_on()
     {
         var id = await CreateAccountAsync();
-        Server.Game.Router.Map(
+        Server.Game.Router.Replace(
             new RouteKey(Signal.Organize, (byte)OrganizeSignal.Update, 0), Gate.Account, (_, _) => throw new InvalidOperationException("the database went away"));
         var probe = await ConnectAsync(id);
 

@@ -126,4 +126,38 @@ public sealed class PracticeMatchTests(BuiltContent content) : IDisposable
             Assert.Equal(3, game.MapData.KeyY);
         });
     }
+
+    [Fact]
+    public void The_tutorials_match_has_no_timer_starts_at_the_middle_zoom_and_hears_of_every_drained_burst_once()
+    {
+        scene.Host.Run(async () =>
+        {
+            Option.Value = Option.Value with { Zoom = 0f };
+            await scene.StartAsync(side: 0, tutorial: true);
+            var game = MatchScene.Game;
+            Assert.True(game.IsTutorial);
+            Assert.Null(game.TimeKeeper);
+            Assert.Equal(game.DefaultCameraSize, game.WorldCamera.orthographicSize, 1e-4f);
+            Assert.False(game.GetComponent<Util.Input.UI.KeyableUITabBehaviour>()!.enabled);
+
+            var drained = 0;
+            game.TutorialSupportData!.OnCompleteUpdateVisibility = () => drained++;
+            await scene.Host.Until(() => !game.Animating, "the first turn played");
+            await scene.Host.Frames(10);
+            var afterFirst = drained;
+            Assert.True(afterFirst <= 1);
+
+            // A pause and a resume change nothing without a timer.
+            game.OnPause(true);
+            game.OnPause(false);
+
+            await game.TurnEnd();
+            await scene.Host.Until(() => game.Turn == 2 && game.YourTurn && !game.Animating, "the own second turn");
+            await scene.Host.Frames(10);
+            Assert.InRange(drained - afterFirst, 1, 2);
+            var settled = drained;
+            await scene.Host.Frames(30);
+            Assert.Equal(settled, drained);
+        });
+    }
 }

@@ -59,11 +59,14 @@ public static class UIFactory
         return text;
     }
 
-    public static ButtonTextPair Button(GameObject parent, string name, string label, Color fill)
+    /// <summary>A themed button with its label; <paramref name="button"/> gives the kind (a keyable one, say), a plain custom button otherwise.</summary>
+    public static ButtonTextPair Button(GameObject parent, string name, string label, Color fill, CustomButton? button = null)
     {
         var rect = Node(name, parent);
         var image = Fill(rect, fill);
-        var button = new CustomButton { targetGraphic = image, IsPlaySe = true };
+        button ??= new CustomButton();
+        button.targetGraphic = image;
+        button.IsPlaySe = true;
         rect.gameObject.AddComponent(button);
         var text = Label(rect.gameObject, "Text", UITheme.ButtonTextSize, TextAnchor.MiddleCenter, UITheme.ButtonText);
         text.rectTransform.Stretch();
@@ -76,7 +79,7 @@ public static class UIFactory
     /// A toggle row: an edged box with its check, and the label. Until the toggle can be used the box, its edge and
     /// the label are dimmed together; the row wears the focus mark while it holds the focus.
     /// </summary>
-    public static ToggleTextPair Toggle(GameObject parent, string name, string label)
+    public static ToggleTextPair Toggle(GameObject parent, string name, string label, CustomToggle? toggle = null)
     {
         var rect = Node(name, parent);
         // A clear fill over the whole row, so a press on the label also toggles.
@@ -89,7 +92,10 @@ public static class UIFactory
         var check = Node("Check", box.gameObject).Stretch(7, 7, 7, 7);
         var checkImage = Fill(check, UITheme.Accent);
         checkImage.raycastTarget = false;
-        var toggle = new CustomToggle { targetGraphic = boxImage, graphic = checkImage, colors = DimWhenDisabled };
+        toggle ??= new CustomToggle();
+        toggle.targetGraphic = boxImage;
+        toggle.graphic = checkImage;
+        toggle.colors = DimWhenDisabled;
         rect.gameObject.AddComponent(toggle);
         var text = Label(rect.gameObject, "Text", UITheme.BodySize, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(UITheme.ToggleSize + UITheme.Spacing + UITheme.FocusWidth + 2, 0, 0, 0);

@@ -109,6 +109,7 @@ public sealed partial class GameController
         var targetable = await LoadTextureAsync(TargetableTexture);
         sides = (await LoadSpriteAsync(AllySide), await LoadSpriteAsync(EnemySide));
         Particles ??= await ParticleLibrary.LoadAsync(ContentStore.Current, ApplicationController.Cancel.Token);
+        Effect = EffectData.FromParticles(Particles);
         var hexTemplate = await HexTemplate.LoadAssetTAsync().ToTask(ApplicationController.Cancel)
             ?? throw new InvalidOperationException("the cell template has no Hex");
         for (byte x = 0; x < XCount; x++)

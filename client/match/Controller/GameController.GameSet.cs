@@ -14,6 +14,11 @@ public sealed partial class GameController
     /// <summary>The game set pushed by the server (network thread); it re-arms no handlers.</summary>
     public bool OnGameSet(GameSet message)
     {
+        // A push that outlives its match (the scene went, or another match took its place) has nothing to end.
+        if (!ReferenceEquals(Instance, this))
+        {
+            return false;
+        }
         var copy = message;
         if (Clients.Client.Instance is { } client)
         {
@@ -91,6 +96,10 @@ public sealed partial class GameController
 
     private void GameSetClose()
     {
+        if (!ReferenceEquals(Instance, this))
+        {
+            return;
+        }
         TimeKeeper?.Stop();
         TimeKeeper = null;
         var zoom = CameraZoom.verticalNormalizedPosition;
@@ -112,7 +121,30 @@ public sealed partial class GameController
         ResetEventAndTargetable(false);
     }
 
+    /// <summary>
+    /// The result, played in queue order. The disconnect handler is already gone, so when the sequence fails nothing
+    /// else would lead the player on: the failure goes to the error sink and the player returns to the menu.
+    /// </summary>
     private async Task GameSetSequence(GameSet message)
+    {
+        try
+        {
+            await PlayResult(message);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            ApplicationController.Error?.Handle(e);
+            LeaveForMenu();
+        }
+    }
+
+    private static void LeaveForMenu()
+    {
+        Screen.sleepTimeout = SleepTimeout.SystemSetting;
+        ApplicationController.Instance!.LoadSceneAsync(SceneAddress.Game, SceneAddress.Menu).ErrorMonitoring(false);
+    }
+
+    private async Task PlayResult(GameSet message)
     {
         var ended = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         void OnEnd() => ended.TrySetResult();
@@ -151,11 +183,7 @@ public sealed partial class GameController
         }
         window.Message = ResultText(message);
         window.AfterPressOff = false;
-        window.OnPress += () => Project.UI.Window.RemunerationWindow.SetRemuneration(message.Remuneration, () =>
-        {
-            Screen.sleepTimeout = SleepTimeout.SystemSetting;
-            ApplicationController.Instance!.LoadSceneAsync(SceneAddress.Game, SceneAddress.Menu).ErrorMonitoring(false);
-        });
+        window.OnPress += () => Project.UI.Window.RemunerationWindow.SetRemuneration(message.Remuneration, LeaveForMenu);
     }
 
     private static async Task ShowDisconnect()

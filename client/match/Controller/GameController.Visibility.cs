@@ -1,5 +1,6 @@
 using Kelvra.Game.Duskline.Common.Core.DTO;
 using Kelvra.Game.Duskline.Connect.Message;
+using Kelvra.Game.Duskline.Core.Master.Skill;
 using Project.Core;
 using Util;
 
@@ -69,7 +70,7 @@ public sealed partial class GameController
             }
             if (!LeftTeam.BaseCamp.IsAlive)
             {
-                AddBaseCampDeadLog(myTeam: true);
+                AddBaseCampDeadLog(true);
             }
         }
         foreach (var m in visibility.Members ?? [])
@@ -78,9 +79,9 @@ public sealed partial class GameController
             {
                 throw Mismatch("Oops! Character missmatch");
             }
-            if (act is not null && act.CreateId == panel.CreateId && panel.Chip is { } chip)
+            if (act is not null && act.CreateId == panel.CreateId && panel.Chip is not null)
             {
-                MoveCamera(chip.Pos);
+                MoveCamera(panel.Pos);
                 if (Option.GameSpeed != 0)
                 {
                     if (wait == AnimationWaitMode.EnemyBatch)
@@ -107,7 +108,7 @@ public sealed partial class GameController
             switch (e.Value.Type)
             {
                 case ObjectDTO.ObjectType.Object:
-                    owed |= await ApplyObject(e, wait);
+                    owed |= await ApplyObject(e, visibility, act, wait);
                     break;
                 case ObjectDTO.ObjectType.BaseCamp:
                     owed |= await ApplyOpponentBaseCamp(e, wait);
@@ -144,7 +145,43 @@ public sealed partial class GameController
         return true;
     }
 
-    private async Task<bool> ApplyObject(UpdateVisibility.VisibilityData e, AnimationWaitMode wait)
+    /// <summary>The discovery sound, and its ring over the piece found unless effects are off.</summary>
+    private void PlayDiscovery(Duskline.Engine.Transform at)
+    {
+        SoundManager.Instance?.PlaySE(SE._004_Discovery);
+        if (Option.GameSpeed != 0)
+        {
+            Effect.PlayDiscovery(at);
+        }
+    }
+
+    /// <summary>
+    /// A map object came into sight: the camera goes to it, and unless the own actor just built it on its own cell,
+    /// the log and the discovery sound tell of it.
+    /// </summary>
+    private void DiscoverObject(ObjectChip chip, UpdateVisibility visibility, CharacterUI? act)
+    {
+        MoveCamera(chip.Pos);
+        if (BuiltByActor(chip, visibility, act))
+        {
+            return;
+        }
+        AddDiscoverLog(chip.Data);
+        PlayDiscovery(chip.transform);
+    }
+
+    private bool BuiltByActor(ObjectChip chip, UpdateVisibility visibility, CharacterUI? act)
+    {
+        if (act is not { IsMyTeam: true } || !SkillData.Datas.TryGetValue(visibility.SkillId, out var lazy))
+        {
+            return false;
+        }
+        var skill = lazy.Value;
+        return skill.Values is [var first, ..] && first.Effect == SkillData.Effect.Craft
+            && act.Pos == chip.Pos && GetHex(act.Pos) is { } cell && cell.CreateId == visibility.Target;
+    }
+
+    private async Task<bool> ApplyObject(UpdateVisibility.VisibilityData e, UpdateVisibility visibility, CharacterUI? act, AnimationWaitMode wait)
     {
         if (FindObject(e.Value.CreateId) is { } found)
         {
@@ -152,7 +189,7 @@ public sealed partial class GameController
             {
                 throw Mismatch("Oops! Visibility missmatch");
             }
-            var wasVisible = chip.Visibility;
+            var was = chip.Visibility;
             chip.SetVisibility(e);
             if (!chip.IsAlive)
             {
@@ -164,18 +201,16 @@ public sealed partial class GameController
             {
                 AddLostLog(chip.Data);
             }
-            else if (!wasVisible)
+            else if (!was)
             {
-                MoveCamera(chip.Pos);
-                AddDiscoverLog(chip.Data);
+                DiscoverObject(chip, visibility, act);
             }
             return false;
         }
         var created = await ObjectTemplate.InstantiateTAsync(World).ToTask(ApplicationController.Cancel)
             ?? throw new InvalidOperationException("the object template has no ObjectChip");
         CreateObject(created, e);
-        MoveCamera(created.Pos);
-        AddDiscoverLog(created.Data);
+        DiscoverObject(created, visibility, act);
         if (!created.IsAlive)
         {
             AddDeadLog(created);
@@ -199,7 +234,7 @@ public sealed partial class GameController
             }
             return await CreateOpponentBaseCamp(e, panel, wait);
         }
-        var wasVisible = panel.Visibility;
+        var was = panel.Visibility;
         panel.SetVisibilityInternal(e.Value, e.Visibility);
         if (panel.Chip is null)
         {
@@ -207,18 +242,24 @@ public sealed partial class GameController
         }
         if (!panel.IsAlive)
         {
-            AddBaseCampDeadLog(myTeam: false);
+            AddBaseCampDeadLog(false);
         }
         else if (!e.Visibility)
         {
             AddBaseCampLostLog();
         }
-        else if (!wasVisible)
+        else if (!was)
         {
-            MoveCamera(panel.Chip.Pos);
-            AddBaseCampDiscoverLog();
+            DiscoverBaseCamp(panel);
         }
         return false;
+    }
+
+    private void DiscoverBaseCamp(BaseCampUI panel)
+    {
+        MoveCamera(panel.Pos);
+        AddBaseCampDiscoverLog();
+        PlayDiscovery(panel.EffectParent);
     }
 
     private async Task<bool> CreateOpponentBaseCamp(UpdateVisibility.VisibilityData e, BaseCampUI panel, AnimationWaitMode wait)
@@ -226,11 +267,10 @@ public sealed partial class GameController
         var chip = await BaseCampTemplate.InstantiateTAsync(World).ToTask(ApplicationController.Cancel)
             ?? throw new InvalidOperationException("the base camp template has no BaseCampChip");
         CreateBaseCamp(chip, e.Value, panel);
-        MoveCamera(chip.Pos);
-        AddBaseCampDiscoverLog();
+        DiscoverBaseCamp(panel);
         if (!panel.IsAlive)
         {
-            AddBaseCampDeadLog(myTeam: false);
+            AddBaseCampDeadLog(false);
         }
         else if (!e.Visibility)
         {
@@ -242,7 +282,7 @@ public sealed partial class GameController
     private async Task<bool> ApplyOpponentCharacter(UpdateVisibility.VisibilityData e, AnimationWaitMode wait)
     {
         var (wasVisible, panel) = RightTeam.SetVisibility(e);
-        if (panel is { Chip: { } piece })
+        if (panel is { Chip: not null })
         {
             if (!panel.IsAlive)
             {
@@ -254,8 +294,7 @@ public sealed partial class GameController
             }
             else if (!wasVisible)
             {
-                MoveCamera(piece.Pos);
-                AddDiscoverLog(panel.Data);
+                DiscoverCharacter(panel);
             }
             return false;
         }
@@ -263,8 +302,7 @@ public sealed partial class GameController
         var chip = await CharacterTemplate.InstantiateTAsync(World).ToTask(ApplicationController.Cancel)
             ?? throw new InvalidOperationException("the character template has no CharacterChip");
         CreateCharacter(chip, e.Value, panel);
-        MoveCamera(chip.Pos);
-        AddDiscoverLog(panel.Data);
+        DiscoverCharacter(panel);
         if (!panel.IsAlive)
         {
             AddDeadLog(panel.Data);
@@ -274,6 +312,13 @@ public sealed partial class GameController
             AddLostLog(panel.Data);
         }
         return await Pause(wait);
+    }
+
+    private void DiscoverCharacter(CharacterUI panel)
+    {
+        MoveCamera(panel.Pos);
+        AddDiscoverLog(panel.Data);
+        PlayDiscovery(panel.EffectParent);
     }
 
     private ObjectBase? FindObject(Guid createId)

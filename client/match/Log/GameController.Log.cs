@@ -18,13 +18,13 @@ public sealed partial class GameController
     /// <summary>The battle log (scene); dropped in the game tutorial.</summary>
     public BattleLogController? BattleLogController { get; set; }
 
-    public void InitilizeLog() => BattleLogController?.Initilize();
+    public partial void InitilizeLog() => BattleLogController?.Initilize();
 
-    public void AddTurnLog(ushort turn, bool yourTurn) =>
+    public partial void AddTurnLog(ushort turn, bool yourTurn) =>
         Add(Text.Game.LogTurn.Text, turn.ToString(CultureInfo.InvariantCulture), yourTurn ? "You" : "Opponent");
 
     /// <summary>The act of a record, named by who did it as the board stands when the record plays.</summary>
-    public void AddActLog(UpdateVisibility visibility, CharacterUI? active)
+    public partial void AddActLog(UpdateVisibility visibility, CharacterUI? active)
     {
         if (BattleLogController is null || !SkillData.Datas.ContainsKey(visibility.SkillId))
         {
@@ -52,24 +52,24 @@ public sealed partial class GameController
 
     public void AddDiscoverLog(string name) => Add(Text.Game.LogDiscover.Text, name);
 
-    public void AddDiscoverLog(ObjectMasterData data) => AddDiscoverLog(ObjectName(data.Id));
+    public partial void AddDiscoverLog(ObjectMasterData data) => AddDiscoverLog(ObjectName(data.Id));
 
-    public void AddDiscoverLog(CharacterMasterData data) => AddDiscoverLog(ResourceController.NameAndRank(data));
+    public partial void AddDiscoverLog(CharacterMasterData data) => AddDiscoverLog(ResourceController.NameAndRank(data));
 
-    public void AddBaseCampDiscoverLog() => AddDiscoverLog(BaseCampPhrase(myTeam: false));
+    public partial void AddBaseCampDiscoverLog() => AddDiscoverLog(BaseCampPhrase(myTeam: false));
 
     public void AddLostLog(string name) => Add(Text.Game.LogLost.Text, name);
 
-    public void AddLostLog(ObjectMasterData data) => AddLostLog(ObjectName(data.Id));
+    public partial void AddLostLog(ObjectMasterData data) => AddLostLog(ObjectName(data.Id));
 
-    public void AddLostLog(CharacterMasterData data) => AddLostLog(ResourceController.NameAndRank(data));
+    public partial void AddLostLog(CharacterMasterData data) => AddLostLog(ResourceController.NameAndRank(data));
 
-    public void AddBaseCampLostLog() => AddLostLog(BaseCampPhrase(myTeam: false));
+    public partial void AddBaseCampLostLog() => AddLostLog(BaseCampPhrase(myTeam: false));
 
     public void AddObjectDeadLog(string name) => Add(Text.Game.LogObjectDead.Text, name);
 
     /// <summary>An object piece breaks; its name is kept for a later act line of the same batch even with no log.</summary>
-    public void AddDeadLog(ObjectChip chip)
+    public partial void AddDeadLog(ObjectChip chip)
     {
         ArgumentNullException.ThrowIfNull(chip);
         var name = ObjectName(chip.Id);
@@ -80,9 +80,9 @@ public sealed partial class GameController
         AddObjectDeadLog(name);
     }
 
-    public void AddDeadLog(CharacterMasterData data) => Add(Text.Game.LogCharacterDead.Text, ResourceController.NameAndRank(data));
+    public partial void AddDeadLog(CharacterMasterData data) => Add(Text.Game.LogCharacterDead.Text, ResourceController.NameAndRank(data));
 
-    public void AddBaseCampDeadLog(bool myTeam) => AddObjectDeadLog(BaseCampPhrase(myTeam));
+    public partial void AddBaseCampDeadLog(bool myTeam) => AddObjectDeadLog(BaseCampPhrase(myTeam));
 
     private string ObjectActor(Guid createId)
     {

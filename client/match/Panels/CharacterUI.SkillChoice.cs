@@ -160,7 +160,7 @@ public partial class CharacterUI
         if (skill.IsMove)
         {
             game.MapOnClick = hex => MoveStep(game, skill, ap, hex);
-            game.MapTargetable(new SkillData.LengthData(1, MoveReach(ap, NowHP, NowStamina, skill)), Pos, thereObject: true);
+            game.MoveTargetable(MoveReach(ap, NowHP, NowStamina, skill), Pos);
             game.MoveFromPos = Pos;
             DrawPreview(game);
         }

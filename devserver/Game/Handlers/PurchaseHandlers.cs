@@ -28,6 +28,9 @@ public sealed class PurchaseHandlers
     /// </summary>
     public event Action<AccountRef, UntreatedPurchase>? Granted;
 
+    /// <summary>A test hook: the unfinished-purchase list is refused (the session ends), so the client gets no answer.</summary>
+    public bool RefuseUntreatedList { get; set; }
+
     internal void Register(RequestRouter router)
     {
         router.Map(Key(PurchaseSignal.Products), Gate.Account, GetProducts);
@@ -81,9 +84,13 @@ public sealed class PurchaseHandlers
         return ValueTask.FromResult(Reply.Json(purchase));
     }
 
-    private static ValueTask<Reply> GetUntreatedPurchase(GameSession session, GameRequest request)
+    private ValueTask<Reply> GetUntreatedPurchase(GameSession session, GameRequest request)
     {
         _ = request.Read<Wrapper<Platform>>();
+        if (RefuseUntreatedList)
+        {
+            return ValueTask.FromResult(Reply.Refuse("the unfinished-purchase list is refused by the test hook"));
+        }
         return ValueTask.FromResult(Reply.Wrapped<UntreatedPurchase[]?>(session.Accounts.Untreated(session.Account!)));
     }
 

@@ -92,7 +92,31 @@ internal sealed class MatchRoom
                 }
             }
         }
-        _ = BriefingClockAsync();
+        _ = GuardAsync(BriefingClockAsync());
+    }
+
+    /// <summary>
+    /// A clock or the computer failed (a fault of the server): the room ends and its players are let go with Close,
+    /// rather than left waiting for a half that never ends.
+    /// </summary>
+    private async Task GuardAsync(Task clock)
+    {
+        try
+        {
+            await clock.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            service.Log($"match failed ({e.GetType().Name}); its players are let go");
+            lock (gate)
+            {
+                Over();
+                foreach (var seat in seats)
+                {
+                    seat.Send(Reply.Refuse("the match failed"));
+                }
+            }
+        }
     }
 
     /// <summary>Ends the room without a result (the server stops).</summary>
@@ -241,7 +265,7 @@ internal sealed class MatchRoom
                 ready[s.Side] = true;
             }
         }
-        _ = ReadyClockAsync();
+        _ = GuardAsync(ReadyClockAsync());
     }
 
     /// <summary>
@@ -356,10 +380,10 @@ internal sealed class MatchRoom
             }
             seat.Send(Reply.Signaled((byte)BattleValueSignal.TurnStart, new TurnStart(s.Turn, s.IsTop, s.ActingSide == seat.Side, HaveTime, outcome.TurnStartRecords[seat.Side])));
         }
-        _ = HalfClockAsync(half);
+        _ = GuardAsync(HalfClockAsync(half));
         if (seats[s.ActingSide] is ComputerSeat computer)
         {
-            _ = ComputerAsync(half, computer);
+            _ = GuardAsync(ComputerAsync(half, computer));
         }
     }
 

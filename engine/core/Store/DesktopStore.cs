@@ -8,8 +8,8 @@ namespace Duskline.Engine.Store;
 /// <list type="bullet">
 /// <item>each initialisation ends in exactly one of initialised or failed (how, and when, the options choose);</item>
 /// <item>each started purchase ends in exactly one of a delivered transaction or a failure;</item>
-/// <item>a transaction answered "pending" stays open and is delivered again after the next initialisation, until
-/// it is confirmed;</item>
+/// <item>a transaction answered "pending" stays open and is delivered again by the next initialisation (just
+/// before it reports success), until it is confirmed;</item>
 /// <item>the journal is written before the application hears of a charge, so a process that ends at any moment
 /// finds every charge again.</item>
 /// </list>
@@ -80,7 +80,8 @@ public sealed class DesktopStore : IStore
                 continue;
             }
             var price = language == SystemLanguage.English ? entry.EnglishPrice : entry.JapanesePrice;
-            products.Add(new Product(definition, new ProductMetadata(price, entry.Title, entry.Currency), entry.Available));
+            var title = language == SystemLanguage.English ? entry.Title : entry.JapaneseTitle ?? entry.Title;
+            products.Add(new Product(definition, new ProductMetadata(price, title, entry.Currency), entry.Available));
         }
         if (products.Count == 0)
         {
@@ -88,9 +89,8 @@ public sealed class DesktopStore : IStore
             return;
         }
         var controller = new Controller(this, listener, new ProductCollection(products));
-        Call(() => listener.OnInitialized(controller, controller));
-        // The transactions left open by an earlier run come after the initialisation, in the order they were charged.
-        await Frames.NextUpdate();
+        // The transactions left open by an earlier run are delivered as part of the initialisation, in the order
+        // they were charged, just before it is reported: whoever waits for the initialisation to end has seen them.
         foreach (var transaction in Journal.Open().ToArray())
         {
             if (controller.products.WithID(transaction.ProductId) is { } product)
@@ -98,6 +98,7 @@ public sealed class DesktopStore : IStore
                 Deliver(listener, product, transaction);
             }
         }
+        Call(() => listener.OnInitialized(controller, controller));
     }
 
     // A charge that could not be written is no charge: the purchase fails and nothing is delivered.

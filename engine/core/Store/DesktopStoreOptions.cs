@@ -26,8 +26,11 @@ public enum PurchaseDecision
     Decline,
 }
 
-/// <summary>One product the desktop store sells: its id, its price per language (either may be null or empty) and whether it can be bought.</summary>
-public sealed record CatalogEntry(string Id, string Title, string? EnglishPrice, string? JapanesePrice, bool Available = true, string Currency = "JPY");
+/// <summary>
+/// One product the desktop store sells: its id, its title and price per language (a price may be null or empty; a
+/// Japanese title falls back to the English one) and whether it can be bought.
+/// </summary>
+public sealed record CatalogEntry(string Id, string Title, string? EnglishPrice, string? JapanesePrice, bool Available = true, string Currency = "JPY", string? JapaneseTitle = null);
 
 /// <summary>
 /// The desktop store's settings. <see cref="Load"/> reads them for a run: the catalogue from a JSON file (by default
@@ -43,7 +46,7 @@ public sealed class DesktopStoreOptions
 
     public string StoreName { get; init; } = "DesktopStore";
 
-    public IReadOnlyList<CatalogEntry> Catalog { get; init; } = [];
+    public IReadOnlyList<CatalogEntry> Catalog { get; set; } = [];
 
     /// <summary>The key receipts are signed with; null when the settings have none.</summary>
     public byte[]? ReceiptKey { get; init; }
@@ -100,7 +103,7 @@ public sealed class DesktopStoreOptions
 
     /// <summary>
     /// The catalogue file: <c>{"Products": [{"Id", "Title", "Price", "Available"}], "Initialization", "InitializationDelay", "FailureReason"}</c>.
-    /// "Price" is one string for every language, an object with "English" and "Japanese", or null (the store gives no
+    /// "Title" is one string or an object with "English" and "Japanese"; "Price" is one string for every language, an object with "English" and "Japanese", or null (the store gives no
     /// price); an empty string is an empty price. A missing file gives an empty catalogue.
     /// </summary>
     public static DesktopStoreOptions ReadCatalog(string path, string journalPath)
@@ -119,7 +122,20 @@ public sealed class DesktopStoreOptions
                 foreach (var p in products.EnumerateArray())
                 {
                     var id = p.GetProperty("Id").GetString() ?? throw new InvalidDataException("a product without an Id");
-                    var title = p.TryGetProperty("Title", out var t) ? t.GetString() ?? id : id;
+                    string title = id;
+                    string? japaneseTitle = null;
+                    if (p.TryGetProperty("Title", out var t))
+                    {
+                        if (t.ValueKind == JsonValueKind.Object)
+                        {
+                            title = t.TryGetProperty("English", out var et) ? et.GetString() ?? id : id;
+                            japaneseTitle = t.TryGetProperty("Japanese", out var jt) ? jt.GetString() : null;
+                        }
+                        else
+                        {
+                            title = t.GetString() ?? id;
+                        }
+                    }
                     var available = !p.TryGetProperty("Available", out var a) || a.GetBoolean();
                     var currency = p.TryGetProperty("Currency", out var c) ? c.GetString() ?? "JPY" : "JPY";
                     string? english = null, japanese = null;
@@ -136,7 +152,7 @@ public sealed class DesktopStoreOptions
                                 break;
                         }
                     }
-                    entries.Add(new CatalogEntry(id, title, english, japanese, available, currency));
+                    entries.Add(new CatalogEntry(id, title, english, japanese, available, currency, japaneseTitle));
                 }
             }
             var options = new DesktopStoreOptions { Catalog = entries, JournalPath = journalPath };

@@ -14,7 +14,7 @@ public enum PurchaseProcessingResult
     /// <summary>The transaction is finished: the store forgets it.</summary>
     Complete,
 
-    /// <summary>The transaction stays open and comes again after the next initialisation until it is confirmed.</summary>
+    /// <summary>The transaction stays open and comes again with the next initialisation until it is confirmed.</summary>
     Pending,
 }
 

@@ -15,7 +15,7 @@ public sealed class RetryPolicyTests
         scene.SignIn();
         var update = DevServerScene.Key(OrganizeSignal.Update);
         var answered = 0;
-        scene.Server.Game.Router.Map(update, Gate.Account, (_, _) =>
+        scene.Server.Game.Router.Replace(update, Gate.Account, (_, _) =>
             ValueTask.FromResult(Interlocked.Increment(ref answered) < 3 ? Reply.Refuse("not yet") : Reply.Done));
 
         scene.Host.Run(async () =>
@@ -134,7 +134,7 @@ public sealed class RetryPolicyTests
         using var scene = new DevServerScene();
         scene.SignIn();
         var update = DevServerScene.Key(OrganizeSignal.Update);
-        scene.Server.Game.Router.Map(update, Gate.Account, (_, _) => ValueTask.FromResult(Reply.Later));
+        scene.Server.Game.Router.Replace(update, Gate.Account, (_, _) => ValueTask.FromResult(Reply.Later));
         scene.Host.Run(async () =>
         {
             var save = Connect.Client.UpdateTeam(1, 13, 0);

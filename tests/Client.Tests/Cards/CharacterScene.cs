@@ -28,7 +28,9 @@ public sealed class CharacterScene : IDisposable
 {
     private readonly string cache = Path.Combine(Path.GetTempPath(), "duskline-cards-" + Guid.NewGuid().ToString("N"));
 
-    public CharacterScene(IEnumerable<CharacterMasterData> characters, IEnumerable<SkillData>? skills = null)
+    /// <param name="texts">UI texts to serve in English, by key.</param>
+    /// <param name="packs">Pack ids to serve names ("Pack{id}") and pictures (bundle "pack{id}", 20 + id × 10 pixels wide) for.</param>
+    public CharacterScene(IEnumerable<CharacterMasterData> characters, IEnumerable<SkillData>? skills = null, IReadOnlyDictionary<string, string>? texts = null, IEnumerable<byte>? packs = null)
     {
         Host = new HeadlessHost();
         ClearTables();
@@ -39,7 +41,7 @@ public sealed class CharacterScene : IDisposable
             SkillData.LoadDatas(skills.Select(s => KeyValuePair.Create(s.Id, Bson(s))));
         }
         var skillRecords = skills?.ToArray() ?? [];
-        Source = new HeldSource(records, skillRecords);
+        Source = new HeldSource(records, skillRecords, texts, packs);
         ContentStore.Current = new ContentStore(Source, cache);
         Option.Value = Option.Data.Default with { Language = SystemLanguage.English };
         ResourceController.Character.Sprites.Load(records.Select(c => c.Id).Distinct());
@@ -142,7 +144,7 @@ public sealed class CharacterScene : IDisposable
         private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
         private readonly ConcurrentDictionary<string, TaskCompletionSource> holds = new(StringComparer.Ordinal);
 
-        public HeldSource(IReadOnlyCollection<CharacterMasterData> characters, IReadOnlyCollection<SkillData> skills)
+        public HeldSource(IReadOnlyCollection<CharacterMasterData> characters, IReadOnlyCollection<SkillData> skills, IReadOnlyDictionary<string, string>? texts = null, IEnumerable<byte>? packs = null)
         {
             var bundles = new List<object>();
             var assets = new List<object>();
@@ -187,6 +189,18 @@ public sealed class CharacterScene : IDisposable
             Names("jobname", jobs.Select(job => ((int)job, $"{job}")));
             Names("skillname", skills.Select(skill => ((int)skill.Id, $"Skill{skill.Id}")));
             Names("skilldescription", skills.Select(skill => ((int)skill.Id, $"What skill {skill.Id} does")));
+            if (packs?.ToArray() is { Length: > 0 } packIds)
+            {
+                Names("packname", packIds.Select(id => ((int)id, $"Pack{id}")));
+                foreach (var id in packIds)
+                {
+                    Bundle($"pack{id}", "texture", ($"{ResourceController.Pack.Sprites.Base}{id}.png", $"{id}.png", Png(20 + (id * 10), 30)));
+                }
+            }
+            if (texts is { Count: > 0 })
+            {
+                Bundle("uitextenglish", "text", [.. texts.Select(t => ($"{t.Key}/English", $"{t.Key.Replace('/', '_')}.bytes", Text(t.Value)))]);
+            }
             var catalog = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(new { bundles, assets });
             files["catalog.json"] = catalog;
             files["catalog.hash"] = System.Text.Encoding.ASCII.GetBytes(Convert.ToHexStringLower(SHA256.HashData(catalog)));

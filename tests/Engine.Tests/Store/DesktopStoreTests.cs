@@ -180,12 +180,12 @@ public sealed class DesktopStoreTests : IDisposable
         host.StepUntil(() => listener.Delivered.Count == 1, "delivery");
         var id = listener.Delivered[0].transactionID;
 
-        // A new run on the same journal: delivered again after its initialisation, once.
+        // A new run on the same journal: delivered again by its initialisation, once, before it is reported.
         var second = Store();
         var again = new RecordingListener();
         second.Initialize(again, Builder());
         host.Step(5);
-        Assert.Equal(["initialized", "process pack.a"], again.Calls);
+        Assert.Equal(["process pack.a", "initialized"], again.Calls);
         Assert.Equal(id, again.Delivered[0].transactionID);
         Assert.Equal(listener.Delivered[0].receipt, again.Delivered[0].receipt);
         again.Controller!.ConfirmPendingPurchase(again.Delivered[0]);
@@ -240,14 +240,14 @@ public sealed class DesktopStoreTests : IDisposable
         var path = Path.Combine(folder, "store.json");
         File.WriteAllText(path, """
             { "Products": [
-                { "Id": "a", "Title": "A", "Price": { "English": "$1", "Japanese": "￥100" } },
+                { "Id": "a", "Title": { "English": "A", "Japanese": "エー" }, "Price": { "English": "$1", "Japanese": "￥100" } },
                 { "Id": "b", "Price": null },
                 { "Id": "c", "Price": "" , "Available": false } ],
               "Initialization": "Delay", "InitializationDelay": 250, "FailureReason": "AppNotKnown" }
             """);
         var options = DesktopStoreOptions.ReadCatalog(path, JournalPath);
         Assert.Equal(
-            [new CatalogEntry("a", "A", "$1", "￥100"), new CatalogEntry("b", "b", null, null), new CatalogEntry("c", "c", "", "", false)],
+            [new CatalogEntry("a", "A", "$1", "￥100", JapaneseTitle: "エー"), new CatalogEntry("b", "b", null, null), new CatalogEntry("c", "c", "", "", false)],
             options.Catalog);
         Assert.Equal((StoreInitialization.Delay, 250d, InitializationFailureReason.AppNotKnown), (options.Initialization, options.InitializationDelay.TotalMilliseconds, options.FailureReason));
         Assert.Null(DesktopStoreOptions.KeyOf(Convert.ToBase64String(new byte[16])));

@@ -57,9 +57,10 @@ public sealed class PracticeScene : MatchScene
 
     /// <summary>
     /// Starts a practice match in which the own side moves first (side 0) or second (side 1), against
-    /// <paramref name="npc"/>, and awaits the match's loading: when it returns the first turn start has opened it.
+    /// <paramref name="npc"/>, and awaits the match's loading (as the game-rule tutorial enters it with
+    /// <paramref name="tutorial"/>): when it returns the first turn start has opened it.
     /// </summary>
-    public async Task StartAsync(int side = 0, NPCSignal npc = NPCSignal.Scarecrow)
+    public async Task StartAsync(int side = 0, NPCSignal npc = NPCSignal.Scarecrow, bool tutorial = false)
     {
         Server.Game.Matches.PracticePlayerSide = side;
         GameController.IsPractice = true;
@@ -70,7 +71,15 @@ public sealed class PracticeScene : MatchScene
         Assert.True(await Project.Core.Connect.Client.BriefingSubmit(new BriefingSubmit(Owned[2], Owned[3])));
         await Host.Until(() => gameInfo.Task.IsCompleted, "the game info");
         Info = await gameInfo.Task;
-        await GameController.LoadAsync(Briefing, Info, Owned[2], Owned[3]);
+        if (tutorial)
+        {
+            // The game-rule tutorial enters without the overlay and keeps the scene's tutorial hooks.
+            await GameController.TutorialLoadAsync(Briefing, Info, Owned[2], Owned[3]);
+        }
+        else
+        {
+            await GameController.LoadAsync(Briefing, Info, Owned[2], Owned[3]);
+        }
     }
 
     public override void Dispose()

@@ -29,6 +29,7 @@ public static class ClientWindowTemplates
     {
         ArgumentNullException.ThrowIfNull(templates);
         templates[nameof(BanWindow)] = BanWindow.Template;
+        templates[nameof(SaveExitWindow)] = SaveExitWindowTemplate.Template;
         foreach (var room in Rooms)
         {
             room(templates);

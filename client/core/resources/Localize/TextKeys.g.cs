@@ -2446,6 +2446,18 @@ public static partial class ResourceController
                 public static Task Load() => Slot.Load();
             }
 
+            /// <summary>"Dogtag", shown as written.</summary>
+            public static class Dogtag
+            {
+                private static readonly TextSlot Slot = new("Dogtag");
+
+                /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                public static Task Load() => Slot.Load();
+            }
+
             /// <summary>"Help", shown as written.</summary>
             public static class Help
             {
