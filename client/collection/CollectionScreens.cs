@@ -19,6 +19,8 @@ public static class CollectionScreens
         SceneManager.RegisterAddress(SceneAddress.OrganizeBase.Key, _ => OrganizeBaseScene.Build());
         Organize.OrganizeScene.Register();
         ScreenEntries.Organize = Organize.OrganizeController.LoadAsync;
+        Alchemy.AlchemyScene.Register();
+        ScreenEntries.Alchemy = Alchemy.AlchemyController.LoadAsync;
         Pack.PackScene.Register();
         ScreenEntries.Pack = Pack.PackController.LoadAsync;
         PurchaseScene.Register();

@@ -61,11 +61,21 @@ public static class OrganizeBaseScene
         root.gameObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay });
         root.gameObject.AddComponent(new CanvasScaler { uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize, referenceResolution = ReferenceResolution, matchWidthOrHeight = 0.5f });
         UIFactory.Fill(UIFactory.Node("Backdrop", root.gameObject).Stretch(), Backdrop).raycastTarget = false;
+        var grid = BuildGrid(root.gameObject);
+        root.gameObject.AddComponent(new OrganizeBaseController { CharacterDataController = grid });
+        return root.gameObject;
+    }
 
-        var (status, statusCanvas, stand, statLabels) = BuildStatus(root.gameObject);
-        var (list, _, page, elementCanvas) = BuildList(root.gameObject);
-        var openSort = BuildOpenButton(root.gameObject);
-        var sort = BuildSortPanel(root.gameObject, openSort);
+    /// <summary>
+    /// The grid with its status panel, sort panel and open button, laid out as in this scene, under
+    /// <paramref name="root"/> (a canvas on the 1280 × 720 reference): the alchemy screen builds its own grid here.
+    /// </summary>
+    public static CharacterDataController BuildGrid(GameObject root)
+    {
+        var (status, statusCanvas, stand, statLabels) = BuildStatus(root);
+        var (list, _, page, elementCanvas) = BuildList(root);
+        var openSort = BuildOpenButton(root);
+        var sort = BuildSortPanel(root, openSort);
 
         var grid = new CharacterDataController
         {
@@ -82,9 +92,8 @@ public static class OrganizeBaseScene
         list.AddComponent(grid);
         sort.Submit.onClick.AddListener(grid.SortSubmit);
         sort.Cancel.onClick.AddListener(grid.SortCancel);
-        root.gameObject.AddComponent(new OrganizeBaseController { CharacterDataController = grid });
         LoadCaptions(sort, statLabels).ErrorMonitoring(false);
-        return root.gameObject;
+        return grid;
     }
 
     /// <summary>A row of six cards, 808 × 148, its cards' buttons as the row's focus targets.</summary>

@@ -93,17 +93,9 @@ public abstract class TeamUIBase<TUI, TObject> : Component, ISkillTarget
             IsTargetable = value && Visibility;
             if (TargetableStatus is { } status)
             {
-                status.color = IsTargetable ? TargetableColor.True : TargetableColor.False;
+                status.color = IsTargetable ? TeamUIBase.TargetableColor.True : TeamUIBase.TargetableColor.False;
             }
         }
-    }
-
-    /// <summary>The tints of a panel that can and cannot be aimed at.</summary>
-    public static class TargetableColor
-    {
-        public static readonly Color True = new Color32(255, 255, 255, 255);
-
-        public static readonly Color False = new Color32(194, 194, 194, 255);
     }
 
     /// <summary>The creation step: a press on the panel's button runs <see cref="ButtonClick"/>, a long press <see cref="ShowStatus"/>.</summary>
@@ -324,5 +316,17 @@ public abstract class TeamUIBase<TUI, TObject> : Component, ISkillTarget
             Destroy(placeholder);
             Undiscover = null;
         }
+    }
+}
+
+/// <summary>What the panels of both kinds share.</summary>
+public static class TeamUIBase
+{
+    /// <summary>The tints of a panel that can and cannot be aimed at.</summary>
+    public static class TargetableColor
+    {
+        public static readonly Color True = new Color32(255, 255, 255, 255);
+
+        public static readonly Color False = new Color32(194, 194, 194, 255);
     }
 }

@@ -243,7 +243,7 @@ public static class HudPanels
     private static (RectTransform Rect, Image Frame, GameObject Body) Plate(GameObject team, string name, Vector2 position, float height, Color side)
     {
         var rect = UIFactory.Node(name, team).Place(new Vector2(0.5f, 1), new Vector2(PanelWidth, height), position);
-        var frame = UIFactory.Fill(rect, TeamUIBase<CharacterUI, CharacterChip>.TargetableColor.False);
+        var frame = UIFactory.Fill(rect, TeamUIBase.TargetableColor.False);
         frame.raycastTarget = true;
         var button = (KeyableButton)rect.gameObject.AddComponent(new KeyableButton { targetGraphic = null, IsPlaySe = true, transition = Selectable.Transition.None });
         button.SubTargetGraphics = UIFactory.FocusMark(rect);

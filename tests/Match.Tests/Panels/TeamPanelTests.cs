@@ -83,7 +83,7 @@ public sealed class TeamPanelTests(BuiltContent content) : IDisposable
             var far = game.RightTeam.Character3;
             Assert.True(near.IsTargetable);
             Assert.Same(handler, near.OnClick);
-            Assert.Equal(TeamUIBase<CharacterUI, CharacterChip>.TargetableColor.True, near.TargetableStatus!.color);
+            Assert.Equal(TeamUIBase.TargetableColor.True, near.TargetableStatus!.color);
             Assert.False(far.IsTargetable);
             Assert.Null(far.OnClick);
             Assert.Equal(new Color32(194, 194, 194, 255), (Color32)far.TargetableStatus!.color);
@@ -102,7 +102,7 @@ public sealed class TeamPanelTests(BuiltContent content) : IDisposable
             Assert.False(far.IsTargetable);
             near.SetVisibilityInternal(Dead(Pieces[6]), true);
             near.Targetable = false;
-            Assert.Equal(TeamUIBase<CharacterUI, CharacterChip>.TargetableColor.True, near.TargetableStatus.color);
+            Assert.Equal(TeamUIBase.TargetableColor.True, near.TargetableStatus.color);
             Assert.False(near.IsTargetable);
         });
     }

@@ -2150,6 +2150,66 @@ public static partial class ResourceController
                     /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
                     public static Task Load() => Slot.Load();
                 }
+
+                /// <summary>"Alchemy/CreateButton", shown as written.</summary>
+                public static class CreateButton
+                {
+                    private static readonly TextSlot Slot = new("Alchemy/CreateButton");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                /// <summary>"Alchemy/UpgradeButton", shown as written.</summary>
+                public static class UpgradeButton
+                {
+                    private static readonly TextSlot Slot = new("Alchemy/UpgradeButton");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                /// <summary>"Alchemy/BreakButton", shown as written.</summary>
+                public static class BreakButton
+                {
+                    private static readonly TextSlot Slot = new("Alchemy/BreakButton");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                /// <summary>"Alchemy/Before", shown as written.</summary>
+                public static class Before
+                {
+                    private static readonly TextSlot Slot = new("Alchemy/Before");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                /// <summary>"Alchemy/After", shown as written.</summary>
+                public static class After
+                {
+                    private static readonly TextSlot Slot = new("Alchemy/After");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
             }
 
             /// <summary>"Ascending", shown as written.</summary>
