@@ -31,6 +31,9 @@ public static class HudPanels
 
     public const int PipCount = 8;
 
+    /// <summary>How long a panel or a skill is held before its status or detail opens.</summary>
+    public const float LongPressSeconds = 0.5f;
+
     public const float PanelWidth = 292;
     public const float CharacterHeight = 92;
     public const float BaseCampHeight = 56;
@@ -245,7 +248,7 @@ public static class HudPanels
         var rect = UIFactory.Node(name, team).Place(new Vector2(0.5f, 1), new Vector2(PanelWidth, height), position);
         var frame = UIFactory.Fill(rect, TeamUIBase.TargetableColor.False);
         frame.raycastTarget = true;
-        var button = (KeyableButton)rect.gameObject.AddComponent(new KeyableButton { targetGraphic = null, IsPlaySe = true, transition = Selectable.Transition.None });
+        var button = (KeyableButton)rect.gameObject.AddComponent(new KeyableButton { targetGraphic = null, IsPlaySe = true, transition = Selectable.Transition.None, SwitchLongPressTime = LongPressSeconds });
         button.SubTargetGraphics = UIFactory.FocusMark(rect);
         var body = UIFactory.Node("Body", rect.gameObject).Stretch(3, 3, 3, 3);
         UIFactory.Fill(body, UITheme.WindowFill).raycastTarget = false;

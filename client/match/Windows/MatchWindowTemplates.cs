@@ -43,6 +43,7 @@ public static class MatchWindowTemplates
             {
                 targetGraphic = fill,
                 IsPlaySe = true,
+                SwitchLongPressTime = Project.Game.HudPanels.LongPressSeconds,
                 colors = CharacterCard.FrameColors with { normalColor = new Color(0.16f, 0.19f, 0.26f), disabledColor = new Color(0.3f, 0.3f, 0.33f, 0.55f) },
             };
             rect.gameObject.AddComponent(button);

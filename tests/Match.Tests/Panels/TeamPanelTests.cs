@@ -167,6 +167,26 @@ public sealed class TeamPanelTests(BuiltContent content) : IDisposable
         });
     }
 
+    [Fact]
+    public void Holding_the_pointer_on_a_panel_opens_its_status_and_a_short_press_only_moves_the_cursor()
+    {
+        scene.Host.Run(async () =>
+        {
+            var game = await BoardAsync();
+            var panel = game.RightTeam.Character1;
+            var at = ((Duskline.Engine.UI.RectTransform)panel.transform).GetWorldRect().center;
+            scene.Host.Input.Click(at);
+            await scene.Host.Frames(40);
+            Assert.Empty(scene.Windows);
+            Assert.Equal((panel.Pos.X, panel.Pos.Y), (game.MapData.KeyX, game.MapData.KeyY));
+
+            scene.Host.Input.PressAt(at);
+            await scene.Host.Until(() => scene.Windows.OfType<StatusWindow>().Any(), "the status after a hold");
+            Assert.Equal(ResourceController.NameAndRank(panel.Data), scene.Windows.OfType<StatusWindow>().Single().Message);
+            scene.Host.Input.ReleaseMouse();
+        });
+    }
+
     private static ObjectDTO WithHP(ObjectDTO dto, byte hp) => new(dto.Type, dto.Id, dto.CreateId, dto.IsMyTeam, dto.Pos, hp, dto.NowStamina, null);
 
     private static ObjectDTO Dead(ObjectDTO dto) => WithHP(dto, 0);
