@@ -1,14 +1,22 @@
+using Duskline.Engine;
+using Project.Core;
+using Project.Menu;
+
 namespace Project.Lobby;
 
 /// <summary>
-/// The lobby room's start-up hook: hands the menu, briefing and tutorial screens' entry points to the screen switch of
-/// core. The executable calls it before the client starts; nothing below the executable calls into this room.
+/// The lobby room's start-up hook: registers the menu scene, hands the menu's entry point to the screen switch of
+/// core and adds the lobby's windows. The executable calls it before the client starts; nothing below the
+/// executable calls into this room. The briefing sets the menu's match entries (<see cref="MatchEntry"/>) here too.
 /// </summary>
 public static class LobbyScreens
 {
-    /// <summary>Sets the <see cref="Core.ScreenEntries"/> of the lobby (menu and the tutorials) once they exist.</summary>
+    /// <summary>Sets the <see cref="Core.ScreenEntries"/> of the lobby and registers its scenes and windows.</summary>
     public static void Register()
     {
         Core.ClientWindowTemplates.AddRoom(UI.Window.LobbyRoomWindows.AddTo);
+        Core.ClientWindowTemplates.AddRoom(UI.Window.LobbyRoomWindows.AddChoices);
+        SceneManager.RegisterAddress(SceneAddress.Menu.Key, static _ => MenuScene.Build());
+        ScreenEntries.Menu = MenuController.LoadAsync;
     }
 }

@@ -171,6 +171,41 @@ public sealed class ShopTests : IDisposable
         Assert.Empty(run.Store.Journal.Transactions);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_purchase_the_carousel_stays_when_the_offer_keeps_its_shape_and_returns_to_the_first_group_when_not(bool reshaped)
+    {
+        server.Server.Game.Purchases.OfferAfterPurchase = () => new PurchasableProducts(reshaped
+            ? new() { [1] = new Group([new Value(1, 0, 100)], null, null, false), [5] = new Group([new Value(1, 3, 300)], null, null, true) }
+            : new() { [1] = new Group([new Value(1, 0, 1), new Value(5, 1, 2), new Value(11, 2, 3)], null, null, false), [2] = new Group([new Value(1, 3, 4)], null, 1, true) });
+        using var run = new ClientRun(server, folder, store => store.Catalog = [.. store.Catalog.Select(e => e with { EnglishPrice = null })]);
+        run.Host.Run(async () =>
+        {
+            var shop = await Open(run);
+            shop.Next();
+            await run.Host.Until(() => !shop.IsAnimating, "turned to the second pack");
+            var ended = false;
+            shop.PurchaseEnded += () => ended = true;
+            await run.Press(shop.PurchaseButtons[0].Button);
+            await run.Host.Until(() => ended, "purchase ended");
+            if (reshaped)
+            {
+                Assert.Equal((0, (byte)1), (shop.Index, shop.PackId));
+                Assert.Equal([(byte)1, (byte)5], shop.PurchasableProducts.Keys.ToArray());
+                Assert.Equal(["￥100"], PriceTexts(shop));
+            }
+            else
+            {
+                // The same shape: the shown offer, with its prices and limits, stays on screen where it stood.
+                Assert.Equal((1, (byte)2), (shop.Index, shop.PackId));
+                Assert.Equal(["￥250"], PriceTexts(shop));
+                Assert.Equal((byte)3, shop.PurchasableProducts[2].Count);
+            }
+        });
+        Assert.Equal(1, server.Packs(2));
+    }
+
     [Fact]
     public void Keys_walk_the_shop_row_by_row_and_submit_buys_the_focused_product()
     {

@@ -227,10 +227,11 @@ public sealed class PurchaseController : LoopAnimationElementsControllerBase<Pur
             {
                 var shownCount = PurchasableProducts[id].Products?.Length ?? 0;
                 PurchasableProducts = offer;
-                if (!(offer.TryGetValue(id, out var kept) && (kept.Products?.Length ?? 0) == shownCount) && _Index != 0)
+                if (!(offer.TryGetValue(id, out var kept) && (kept.Products?.Length ?? 0) == shownCount))
                 {
+                    // Back to the first group; the rebuild below draws it (the old keys cannot be drawn against the
+                    // new offer, which may lack them).
                     _Index = 0;
-                    VisibleUpdate();
                 }
                 InitSetDatas();
             }

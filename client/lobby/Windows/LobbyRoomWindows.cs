@@ -9,7 +9,7 @@ using Util.UI.Windows;
 namespace Project.UI.Window;
 
 /// <summary>The lobby's own window templates (the matching window), added to every window manager by the lobby's start-up.</summary>
-public static class LobbyRoomWindows
+public static partial class LobbyRoomWindows
 {
     private const float MessageHeight = 120;
 

@@ -77,6 +77,31 @@ public static class GameScene
         },
     };
 
+    /// <summary>The result: one state per outcome, each ending with the event the game set waits for.</summary>
+    private static readonly AnimatorController ResultAnimation = new("Result")
+    {
+        States =
+        {
+            new AnimatorState("Idle"),
+            Outcome("Win"),
+            Outcome("Lose"),
+            Outcome("Draw"),
+        },
+        Parameters = { AnimatorParameter.Trigger("Win"), AnimatorParameter.Trigger("Lose"), AnimatorParameter.Trigger("Draw") },
+        Transitions =
+        {
+            new AnimatorTransition(null, "Win", AnimatorCondition.Trigger("Win")),
+            new AnimatorTransition(null, "Lose", AnimatorCondition.Trigger("Lose")),
+            new AnimatorTransition(null, "Draw", AnimatorCondition.Trigger("Draw")),
+        },
+    };
+
+    private static AnimatorState Outcome(string name) => new(name, 2f)
+    {
+        Sample = (animator, t) => animator.GetComponent<ResultBanner>()?.Sample(name, t),
+        Events = { new AnimationEvent(2f, nameof(AnimatorUtil.Exit)) },
+    };
+
     /// <summary>Makes the Game scene's address known to the scene manager.</summary>
     public static void Register() => SceneManager.RegisterAddress(SceneAddress.Game.Key, static _ => Build());
 
@@ -119,6 +144,7 @@ public static class GameScene
         var right = HudPanels.Team(hud.gameObject, "RightTeam", own: false, captions);
         var log = HudPanels.BattleLog(hud.gameObject, captions);
         var banner = Banner(hud.gameObject, out var turnAnime);
+        var resultAnime = Result(hud.gameObject);
         var timer = TimeKeeperTemplate.Build(UIFactory.Node("Timer", hud.gameObject).Place(new Vector2(0.5f, 0), new Vector2(420, 40), new Vector2(0, 36)).gameObject, new Vector2(420, 40));
         var ap = HudPanels.ActionPoints(hud.gameObject);
         var turnEnd = HudPanels.IconButton(hud.gameObject, "TurnEnd", HudPanels.TurnEndIcon, new Vector2(1, 0), new Vector2(-92, 92), 120, UITheme.ButtonPositive);
@@ -137,6 +163,7 @@ public static class GameScene
             Cancel = cancel,
             TurnAnime = turnAnime,
             TurnBanner = banner,
+            ResultAnime = resultAnime,
             BlockCanvas = block,
             WorldCamera = camera,
             World = world.transform,
@@ -201,6 +228,18 @@ public static class GameScene
         rect.gameObject.AddComponent(new Animator { Controller = TurnAnimation, enabled = false });
         anime = rect.gameObject.AddComponent<AnimatorUtil>();
         return (TurnBanner)rect.gameObject.AddComponent(new TurnBanner { Label = label, Band = band });
+    }
+
+    private static AnimatorUtil Result(GameObject hud)
+    {
+        var rect = UIFactory.Node("ResultBanner", hud).Place(new Vector2(0.5f, 0.55f), new Vector2(1280, 200), Vector2.Zero);
+        var band = UIFactory.Fill(rect, ResultBanner.DrawColor with { a = 0 });
+        band.raycastTarget = false;
+        var label = UIFactory.Label(rect.gameObject, "Words", 120, TextAnchor.MiddleCenter, UITheme.TextColor with { a = 0 });
+        label.rectTransform.Stretch();
+        rect.gameObject.AddComponent(new ResultBanner { Label = label, Band = band });
+        rect.gameObject.AddComponent(new Animator { Controller = ResultAnimation, enabled = false });
+        return rect.gameObject.AddComponent<AnimatorUtil>();
     }
 
     private static BlockCanvas Block(GameObject hud)

@@ -28,6 +28,9 @@ public sealed class PurchaseHandlers
     /// </summary>
     public event Action<AccountRef, UntreatedPurchase>? Granted;
 
+    /// <summary>A test hook: the offer given after a settled purchase, instead of the usual one.</summary>
+    public Func<PurchasableProducts>? OfferAfterPurchase { get; set; }
+
     /// <summary>A test hook: the unfinished-purchase list is refused (the session ends), so the client gets no answer.</summary>
     public bool RefuseUntreatedList { get; set; }
 
@@ -103,7 +106,7 @@ public sealed class PurchaseHandlers
     private ValueTask<Reply> CompletedPurchaseAndGetProducts(GameSession session, GameRequest request)
     {
         Settle(session, request);
-        return ValueTask.FromResult(Reply.Json(PurchaseCatalog.Offer()));
+        return ValueTask.FromResult(Reply.Json(OfferAfterPurchase?.Invoke() ?? PurchaseCatalog.Offer()));
     }
 
     private void Settle(GameSession session, GameRequest request)
