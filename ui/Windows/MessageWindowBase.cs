@@ -36,7 +36,7 @@ public abstract class MessageWindowBase : UIBehaviour
     /// The window's keyboard and gamepad focus, given by its template: on the focus stack from the moment the window is
     /// shown until it closes or goes, whichever comes first, so the window below gets the focus back.
     /// </summary>
-    public WindowFocus? Focus { get; set; }
+    public WindowFocus? FocusNode { get; set; }
 
     public CustomText Text => _Text;
 
@@ -73,7 +73,7 @@ public abstract class MessageWindowBase : UIBehaviour
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (Focus is { } focus && !Closed)
+        if (FocusNode is { } focus && !Closed)
         {
             KeyableUIController.Instance.Add(focus);
         }
@@ -88,7 +88,7 @@ public abstract class MessageWindowBase : UIBehaviour
 
     private void LeaveFocus()
     {
-        if (Focus is { } focus)
+        if (FocusNode is { } focus)
         {
             KeyableUIController.Instance.Remove(focus);
         }

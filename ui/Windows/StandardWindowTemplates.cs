@@ -96,7 +96,7 @@ public static partial class StandardWindowTemplates
         (window.Yes, window.No) = YesNo(body);
         window.Input = UIFactory.Field(body, "Input");
         window.Input.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), UITheme.FieldHeight), new Vector2(0, Footer + (UITheme.FieldHeight / 2)));
-        window.Focus = WindowFocus.Of(Keyable(window.No), [window.Input as KeyableInputField], [Keyable(window.Yes), Keyable(window.No)]);
+        window.FocusNode = WindowFocus.Of(Keyable(window.No), [window.Input as KeyableInputField], [Keyable(window.Yes), Keyable(window.No)]);
         return Finish(window, root);
     });
 
@@ -138,7 +138,7 @@ public static partial class StandardWindowTemplates
         var (root, body) = Frame(window, parent, window.GetType().Name, extra);
         window.OK = FooterButton(body, "OK", UITheme.ButtonPositive, 0);
         var row = more?.Invoke(body) ?? [];
-        window.Focus = WindowFocus.Of(Keyable(window.OK), row, [Keyable(window.OK)]);
+        window.FocusNode = WindowFocus.Of(Keyable(window.OK), row, [Keyable(window.OK)]);
         return Finish(window, root);
     }
 
@@ -148,7 +148,7 @@ public static partial class StandardWindowTemplates
         var (root, body) = Frame(window, parent, window.GetType().Name, extra);
         (window.Yes, window.No) = YesNo(body);
         var row = more?.Invoke(body) ?? [];
-        window.Focus = WindowFocus.Of(Keyable(window.No), row, [Keyable(window.Yes), Keyable(window.No)]);
+        window.FocusNode = WindowFocus.Of(Keyable(window.No), row, [Keyable(window.Yes), Keyable(window.No)]);
         return Finish(window, root);
     }
 

@@ -49,14 +49,14 @@ public sealed class KeyableWindowTests : IDisposable
     {
         var answers = new List<string>();
         var (window, first) = Open(windowClass, answers);
-        Assert.Same(window.Focus, Controller.Stack[^1]);
+        Assert.Same(window.FocusNode, Controller.Stack[^1]);
         Assert.Same(first, Selected);
 
         Tap(keys);
 
         Assert.Equal(expected, string.Join(" ", answers));
         Assert.True(window.Closed);
-        Assert.DoesNotContain(window.Focus!, Controller.Stack);
+        Assert.DoesNotContain(window.FocusNode!, Controller.Stack);
     }
 
     [Theory]
@@ -98,7 +98,7 @@ public sealed class KeyableWindowTests : IDisposable
         var below = new KeyableUIHorizontalData { Datas = [] };
         Controller.Add(below);
         var window = scene.Open<QuestionWindow>();
-        Assert.Same(window.Focus, Controller.Stack[^1]);
+        Assert.Same(window.FocusNode, Controller.Stack[^1]);
 
         switch (path)
         {
@@ -117,7 +117,7 @@ public sealed class KeyableWindowTests : IDisposable
         }
         scene.Host.Step(2);
 
-        Assert.DoesNotContain(window.Focus!, Controller.Stack);
+        Assert.DoesNotContain(window.FocusNode!, Controller.Stack);
         Assert.Same(below, Controller.Stack[^1]);
         Controller.Remove(below);
     }
@@ -128,18 +128,18 @@ public sealed class KeyableWindowTests : IDisposable
         var answers = new List<string>();
         var (question, yes) = Open(nameof(QuestionWindow), answers);
         var (message, ok) = Open(nameof(MessageWindow), answers);
-        Assert.Same(message.Focus, Controller.Stack[^1]);
+        Assert.Same(message.FocusNode, Controller.Stack[^1]);
         Assert.Same(ok, Selected);
 
         Tap(KeyCode.Return);
         Assert.Equal(["ok"], answers);
         Assert.False(question.Closed);
-        Assert.Same(question.Focus, Controller.Stack[^1]);
+        Assert.Same(question.FocusNode, Controller.Stack[^1]);
         Assert.Same(yes, Selected);
 
         Tap(KeyCode.RightArrow, KeyCode.Return);
         Assert.Equal(["ok", "no"], answers);
-        Assert.DoesNotContain(question.Focus!, Controller.Stack);
+        Assert.DoesNotContain(question.FocusNode!, Controller.Stack);
     }
 
     [Fact]
