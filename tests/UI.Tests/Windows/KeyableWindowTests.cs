@@ -143,6 +143,22 @@ public sealed class KeyableWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_text_field_is_reached_edited_and_left_by_keys()
+    {
+        var answers = new List<string>();
+        var (window, _) = Open(nameof(QuestionWindowWithInputText), answers);
+        var field = ((QuestionWindowWithInputText)window).Input;
+        Tap(KeyCode.UpArrow, KeyCode.Return);
+        Assert.True(field.isFocused);
+        scene.Host.Input.Type("!");
+        scene.Host.Step();
+        // Return ends the edit and gives the keys back to navigation; down and submit answer yes with the text.
+        Tap(KeyCode.Return, KeyCode.DownArrow, KeyCode.Return);
+        Assert.False(field.isFocused);
+        Assert.Equal(["yes:typed!"], answers);
+    }
+
+    [Fact]
     public void A_number_window_steps_by_keys_along_the_row_as_it_stands_on_screen()
     {
         var window = scene.Open<SelectIntQuestionWindow>();
