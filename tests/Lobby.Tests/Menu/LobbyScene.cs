@@ -1,4 +1,3 @@
-using Duskline.Client.Match.Tests.Fixtures;
 using System.Collections.Concurrent;
 using System.Numerics;
 using Duskline.DevServer;

@@ -1,4 +1,3 @@
-using Duskline.Client.Match.Tests.Fixtures;
 using Duskline.Engine;
 using Duskline.Engine.Input;
 using Kelvra.Game.Duskline.Connect;

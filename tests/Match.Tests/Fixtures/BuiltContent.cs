@@ -2,12 +2,12 @@ using Duskline.ContentBuilder;
 
 namespace Duskline.Client.Match.Tests.Fixtures;
 
-/// <summary>The sample content (data, texts, pictures) built once into a temporary folder for the match's and the lobby's tests.</summary>
+/// <summary>The sample content (data, texts, pictures) built once into a temporary folder for the match's tests.</summary>
 public sealed class BuiltContent : IDisposable
 {
     public BuiltContent()
     {
-        OutDir = Path.Combine(Path.GetTempPath(), "duskline-built-content-" + Guid.NewGuid().ToString("N"));
+        OutDir = Path.Combine(Path.GetTempPath(), "duskline-match-content-" + Guid.NewGuid().ToString("N"));
         ContentBuild.Run(FindContent(), OutDir);
     }
 
@@ -31,5 +31,5 @@ public sealed class BuiltContent : IDisposable
 [CollectionDefinition(Name)]
 public sealed class BuiltContentCollection : ICollectionFixture<BuiltContent>
 {
-    public const string Name = "built content";
+    public const string Name = "match content";
 }
