@@ -156,12 +156,10 @@ public sealed class MatchChoiceTests(BuiltContent content)
             var notice = await scene.WaitWindow<MessageWindow>();
             Assert.Equal(Text.Briefing.DoesntPlay.Text, notice.Message);
 
-            // The submit key does not reach the facility buttons behind the notice.
+            // The submit key answers the notice and does not reach the facility buttons behind it.
             scene.Host.Input.Tap(KeyCode.Return);
             await scene.Host.Frames(30);
-            Assert.Same(notice, scene.Window<MessageWindow>());
-            await scene.Press(notice.OK.Button);
-            await scene.Host.Frames(3);
+            Assert.True(notice.Closed);
             Assert.Empty(scene.Windows);
             Assert.Empty(started);
         });
