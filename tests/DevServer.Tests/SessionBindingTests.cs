@@ -76,7 +76,7 @@ public sealed class SessionBindingTests : DevServerFixture
     [Fact]
     public async Task A_request_no_handler_serves_is_refused_with_Close()
     {
-        // Every request of the wire client has a handler, so the unserved one is an organize signal nobody defines.
+        // An organize signal nobody defines, so the test keeps holding as areas gain handlers.
         await using var raw = await RawGameClient.ConnectAsync(Server.GamePort);
         var key = await raw.HandShakeAsNewPlayerAsync(PassPhrase);
 
