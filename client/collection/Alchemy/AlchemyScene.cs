@@ -29,7 +29,7 @@ public static class AlchemyScene
     public const byte ActionPage = 4;
 
     private const float PanelWidth = 1248;
-    private const float PanelHeight = 100;
+    private const float PanelHeight = 84;
 
     private static readonly Color PanelFill = new(0.11f, 0.13f, 0.18f, 0.97f);
     private static readonly Color TabFill = new(0.16f, 0.19f, 0.26f);
@@ -42,12 +42,17 @@ public static class AlchemyScene
         var root = CollectionLayout.Root("Alchemy");
         // The screen's own grid draws like the shared one: lowered, on a canvas of its own below the header.
         var gridRoot = UIFactory.Node("CreateGrid", root.gameObject).Stretch();
-        gridRoot.gameObject.AddComponent(new Canvas { overrideSorting = true, sortingOrder = 0 });
         var lowered = UIFactory.Node("Lowered", gridRoot.gameObject);
         lowered.SetAnchors(Vector2.Zero, Vector2.Zero, Vector2.Zero);
         lowered.sizeDelta = CollectionLayout.LoweredResolution;
         lowered.localScale = new Vector3(CollectionLayout.ReferenceResolution.X / CollectionLayout.LoweredResolution.X, CollectionLayout.ReferenceResolution.Y / CollectionLayout.LoweredResolution.Y, 1);
         var grid = OrganizeBaseScene.BuildGrid(lowered.gameObject);
+        // The grid's panels sort on canvases of their own; this screen's go above the organise-base scene's, whose
+        // backdrop would hide them otherwise.
+        foreach (var canvas in lowered.gameObject.GetComponentsInChildren<Canvas>(true))
+        {
+            canvas.sortingOrder += 2;
+        }
 
         CollectionLayout.Header(root.gameObject);
         var (home, homeText) = CollectionLayout.Button(root.gameObject, "Home", new Vector2(0, 1), new Vector2(180, 48), new Vector2(106, -32), UITheme.ButtonNegative);
@@ -59,7 +64,7 @@ public static class AlchemyScene
         var dogtag = CollectionLayout.Dogtag(root.gameObject, new Vector2(-342, -32));
         var (organize, organizeText) = CollectionLayout.Button(root.gameObject, "Organize", new Vector2(1, 1), new Vector2(180, 48), new Vector2(-106, -32), UITheme.ButtonPositive);
 
-        var parent = UIFactory.Node("Panels", root.gameObject).Place(new Vector2(0.5f, 1), new Vector2(PanelWidth, PanelHeight), new Vector2(0, -64 - 8 - (PanelHeight / 2)));
+        var parent = UIFactory.Node("Panels", root.gameObject).Place(new Vector2(0.5f, 1), new Vector2(PanelWidth, PanelHeight), new Vector2(0, -64 - 6 - (PanelHeight / 2)));
         var create = Panel(parent.gameObject, "Create", Text.Alchemy.CreateButton.Load, () => Text.Alchemy.CreateButton.Text, new CreateUI());
         var upgrade = BuildUpgrade(parent.gameObject);
         var @break = Panel(parent.gameObject, "Break", Text.Alchemy.BreakButton.Load, () => Text.Alchemy.BreakButton.Text, new BreakUI());
@@ -139,7 +144,7 @@ public static class AlchemyScene
         arrow.text = "→";
         var after = Caption(820, "AfterCaption");
         panel.After = Value(970);
-        var (button, buttonText) = CollectionLayout.Button(rect.gameObject, "Button", new Vector2(1, 0.5f), new Vector2(200, 60), new Vector2(-116, 0), UITheme.ButtonPositive);
+        var (button, buttonText) = CollectionLayout.Button(rect.gameObject, "Button", new Vector2(1, 0.5f), new Vector2(200, 56), new Vector2(-116, 0), UITheme.ButtonPositive);
         panel.Button = button;
         more?.Invoke(rect.gameObject);
         Captions(now, after, buttonText, load, caption).ErrorMonitoring(false);

@@ -124,6 +124,27 @@ public sealed class MatchChoiceTests(BuiltContent content)
     }
 
     [Fact]
+    public void The_keys_walk_the_facilities_and_submit_opens_the_team_choice()
+    {
+        using var scene = new LobbyScene(content, Account([11, 21, 31, 41]));
+        scene.Host.Run(async () =>
+        {
+            RecordEntries();
+            await scene.EnterMenuAsync();
+            scene.Host.Input.Tap(KeyCode.DownArrow);
+            await scene.Host.Frames(3);
+            scene.Host.Input.Tap(KeyCode.Return);
+            await scene.Host.Frames(3);
+            var team = await scene.WaitWindow<SelectTeamWindow>(static w => w.SelectTeam.Teams is not null);
+            scene.Host.Input.Tap(KeyCode.Return);
+            await scene.Host.Frames(3);
+            var npc = await scene.WaitWindow<SelectNPCWindow>(static w => w.NPCKey.Grid is not null);
+            Assert.True(team.Closed);
+            Assert.False(npc.Closed);
+        });
+    }
+
+    [Fact]
     public void Three_owned_characters_get_the_notice_instead_and_nothing_starts()
     {
         using var scene = new LobbyScene(content, Account([11, 21, 31]));
@@ -134,6 +155,11 @@ public sealed class MatchChoiceTests(BuiltContent content)
             await scene.Press(Menu.Facilities[1]);
             var notice = await scene.WaitWindow<MessageWindow>();
             Assert.Equal(Text.Briefing.DoesntPlay.Text, notice.Message);
+
+            // The submit key does not reach the facility buttons behind the notice.
+            scene.Host.Input.Tap(KeyCode.Return);
+            await scene.Host.Frames(30);
+            Assert.Same(notice, scene.Window<MessageWindow>());
             await scene.Press(notice.OK.Button);
             await scene.Host.Frames(3);
             Assert.Empty(scene.Windows);
