@@ -43,6 +43,7 @@ public sealed class GameServer : IAsyncDisposable
         Packs.Register(Router);
         Matches = new Matches.MatchService(accounts, log);
         MatchHandlers.Register(Router, Matches);
+        TutorialHandlers.Register(Router, Matches);
         Organize = new OrganizeHandlers(log);
         Organize.Register(Router);
         listener = new TcpListener(address, port);

@@ -65,6 +65,15 @@ internal sealed class MatchRoom
         }
     }
 
+    /// <summary>False: halves end only by a turn end (the tutorial, whose player reads between acts).</summary>
+    public bool Timed { get; init; } = true;
+
+    /// <summary>False: the match's end records nothing for anyone (the tutorial).</summary>
+    public bool Recorded { get; init; } = true;
+
+    /// <summary>The computer's pause before each of its acts in this room; the service's by default.</summary>
+    public TimeSpan? ComputerPace { get; init; }
+
     /// <summary>The rules' state once the briefing is over (tests read it; callers must not change it).</summary>
     public MatchState? State => state;
 
@@ -94,6 +103,30 @@ internal sealed class MatchRoom
         }
         _ = GuardAsync(BriefingClockAsync());
     }
+
+    /// <summary>
+    /// Opens the room past its briefing on a prepared match (the tutorial's): every computer is ready at once and
+    /// the match begins with the player's ready signal. The player's set-up is returned for its reply, not pushed.
+    /// </summary>
+    public GameInfo OpenLoaded(MatchState prepared, int playerSide)
+    {
+        service.Opened(this);
+        lock (gate)
+        {
+            state = prepared;
+            phase = Phase.Loading;
+            submitted[0] = submitted[1] = true;
+            foreach (var s in seats)
+            {
+                ready[s.Side] = s is ComputerSeat;
+            }
+            var info = state.GameInfoFor(playerSide, MaxHaveTime);
+            _ = GuardAsync(ReadyClockAsync());
+            return info;
+        }
+    }
+
+    private byte MaxHaveTime => (byte)Math.Clamp(service.TurnTime.TotalSeconds, 1, 255);
 
     /// <summary>
     /// A clock or the computer failed (a fault of the server): the room ends and its players are let go with Close,
@@ -256,10 +289,9 @@ internal sealed class MatchRoom
         state = new MatchState(service.Data, new MatchSetup(BaseCampId, [.. seats[0].Team], [.. seats[1].Team]), seed, service.Rules);
         service.Arrange?.Invoke(state);
         phase = Phase.Loading;
-        var maxHaveTime = (byte)Math.Clamp(service.TurnTime.TotalSeconds, 1, 255);
         foreach (var s in seats)
         {
-            s.Send(Reply.Signaled((byte)BriefingSignal.Info, state.GameInfoFor(s.Side, maxHaveTime)));
+            s.Send(Reply.Signaled((byte)BriefingSignal.Info, state.GameInfoFor(s.Side, MaxHaveTime)));
             if (s is ComputerSeat)
             {
                 ready[s.Side] = true;
@@ -380,7 +412,10 @@ internal sealed class MatchRoom
             }
             seat.Send(Reply.Signaled((byte)BattleValueSignal.TurnStart, new TurnStart(s.Turn, s.IsTop, s.ActingSide == seat.Side, HaveTime, outcome.TurnStartRecords[seat.Side])));
         }
-        _ = GuardAsync(HalfClockAsync(half));
+        if (Timed)
+        {
+            _ = GuardAsync(HalfClockAsync(half));
+        }
         if (seats[s.ActingSide] is ComputerSeat computer)
         {
             _ = GuardAsync(ComputerAsync(half, computer));
@@ -429,7 +464,7 @@ internal sealed class MatchRoom
         {
             try
             {
-                await Task.Delay(service.ComputerDelay, life.Token).ConfigureAwait(false);
+                await Task.Delay(ComputerPace ?? service.ComputerDelay, life.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {

@@ -10,7 +10,7 @@ namespace Duskline.DevServer.Game.Matches;
 /// The matches of one game server: which session sits in which match, practice rooms against the computer, and
 /// the clocks every room uses. The clocks and the seed are settable, as test hooks and for local play.
 /// </summary>
-public sealed class MatchService
+public sealed partial class MatchService
 {
     private readonly AccountStore accounts;
     private readonly ServerLog log;
@@ -100,7 +100,8 @@ public sealed class MatchService
         var random = new Random(seed);
         var player = Sit(session, account);
         team.CopyTo(player.Team, 0);
-        var computer = new ComputerSeat(new Computer(body.NPC, body.Lv, random.Next()));
+        var brain = new Computer(body.NPC, body.Lv, random.Next());
+        var computer = new ComputerSeat(brain);
         ComputerTeam(random, body.Lv).CopyTo(computer.Team, 0);
         var playerSide = PracticePlayerSide ?? random.Next(2);
         var campIds = Data.BaseCamps.Keys.Order().ToArray();
@@ -108,7 +109,7 @@ public sealed class MatchService
         var room = playerSide == 0
             ? new MatchRoom(this, player, computer, camp, seed, ranked: false) { PracticeLevel = body.Lv }
             : new MatchRoom(this, computer, player, camp, seed, ranked: false) { PracticeLevel = body.Lv };
-        Log($"session {session.Number} practice against {computer.Brain.Kind} level {body.Lv}, seed {seed}, {account} plays side {playerSide}");
+        Log($"session {session.Number} practice against {brain.Kind} level {body.Lv}, seed {seed}, {account} plays side {playerSide}");
         room.Open();
         return null;
     }
@@ -134,9 +135,10 @@ public sealed class MatchService
     /// </summary>
     internal Remuneration? Record(MatchRoom room, Seat seat, MatchOutcome outcome, GameSet.Result result)
     {
-        if (seat is not PlayerSeat player || stopping)
+        if (seat is not PlayerSeat player || stopping || !room.Recorded)
         {
-            // A server that stops ends its matches without a result: that is nobody's win or loss.
+            // A server that stops ends its matches without a result: that is nobody's win or loss. A tutorial
+            // is no match of the account's either.
             return null;
         }
         try

@@ -61,9 +61,9 @@ internal sealed class PlayerSeat : Seat
 }
 
 /// <summary>The computer's side: it is told nothing on the wire, it reads its side's view of the match.</summary>
-internal sealed class ComputerSeat(Computer brain) : Seat
+internal sealed class ComputerSeat(IComputerBrain brain) : Seat
 {
-    public Computer Brain { get; } = brain;
+    public IComputerBrain Brain { get; } = brain;
 
     public override void Send(Reply reply)
     {

@@ -70,6 +70,20 @@ public sealed class Board
     /// <summary>A copy of the cells for the match set-up, indexed [x, y].</summary>
     public HexDTO[,] ToDto() => (HexDTO[,])cells.Clone();
 
+    /// <summary>A board of the given terrain ([x, y]), with cell ids from <paramref name="random"/>.</summary>
+    public static Board Laid(Random random, TerrainData[,] terrain)
+    {
+        var cells = new HexDTO[terrain.GetLength(0), terrain.GetLength(1)];
+        for (var x = 0; x < cells.GetLength(0); x++)
+        {
+            for (var y = 0; y < cells.GetLength(1); y++)
+            {
+                cells[x, y] = new HexDTO(Ids.Next(random), terrain[x, y]);
+            }
+        }
+        return new Board(cells);
+    }
+
     /// <summary>
     /// A new board: about one cell in six forest and one in six bushes, mirrored through the centre; base camps
     /// and start cells stay open ground.

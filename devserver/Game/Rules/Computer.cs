@@ -21,7 +21,7 @@ namespace Duskline.DevServer.Game.Rules;
 /// Level 0 picks among the acts it may try at random, level 1 among its three best by the kind's one-step score,
 /// level 2 the best; it ends its half when nothing scores above holding, and after at most 12 acts.
 /// </summary>
-public sealed class Computer
+public sealed class Computer : IComputerBrain
 {
     public const int ActsPerHalf = 12;
 

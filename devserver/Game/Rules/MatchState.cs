@@ -20,12 +20,18 @@ public sealed partial class MatchState
     private readonly Random random;
 
     public MatchState(MasterTables data, MatchSetup setup, int seed, MatchRules? rules = null)
+        : this(data, setup, seed, rules, null)
+    {
+    }
+
+    /// <summary>A match on a board of its own (the tutorial's), made from the match's random source.</summary>
+    public MatchState(MasterTables data, MatchSetup setup, int seed, MatchRules? rules, Func<Random, Board>? board)
     {
         Data = data;
         Rules = rules ?? new MatchRules();
         Setup = setup;
         random = new Random(seed);
-        Board = Board.Generate(random, Rules.Columns, Rules.Rows);
+        Board = board?.Invoke(random) ?? Board.Generate(random, Rules.Columns, Rules.Rows);
         if (!data.BaseCamps.TryGetValue(setup.BaseCampId, out var camp))
         {
             throw new ArgumentException($"base camp {setup.BaseCampId} is not in the master data", nameof(setup));
