@@ -84,7 +84,7 @@ internal static class Program
                     Set(m.Characters(0).First(p => p.MasterId == Owned[0]), "Pos", new Position(2, 3));
                     var sniper = m.Characters(1).First();
                     Set(sniper, "Pos", new Position(4, 3));
-                    sniper.Buffs.Add(new Duskline.DevServer.Game.Rules.HeldBuff(900, new Kelvra.Game.Duskline.Core.Master.Skill.LastIndefinitelyBuff(Kelvra.Game.Duskline.Core.Master.Skill.SkillData.Buff.StealthPower, 100, 1f), Guid.Empty, 1));
+                    sniper.Buffs.Add(new Duskline.DevServer.Game.Rules.HeldBuff(900, new Kelvra.Game.Duskline.Core.Master.Skill.LastIndefinitelyBuff(Kelvra.Game.Duskline.Core.Master.Skill.SkillData.Buff.StealthPower, 12, 1f), Guid.Empty, 1));
                     Set(m.BaseCamp(1), "Pos", new Position(4, 4));
                     Set(m.BaseCamp(1), "HP", (byte)1);
                 };
