@@ -50,6 +50,9 @@ public sealed class MatchChoiceTests(BuiltContent content)
     public void Without_the_briefing_and_the_other_screens_their_facilities_are_off_and_with_them_on()
     {
         using var scene = new LobbyScene(content, Account([11, 21, 31, 41]));
+        // The lobby's start-up sets the briefing's two flows; a build without them offers neither.
+        MatchEntry.Matching = null;
+        MatchEntry.Practice = null;
         scene.Host.Run(async () =>
         {
             await scene.EnterMenuAsync();
