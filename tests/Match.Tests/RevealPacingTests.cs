@@ -88,7 +88,7 @@ public sealed class RevealPacingTests(BuiltContent content) : IDisposable
 
     [Theory]
     [InlineData(1, 500)]
-    [InlineData(4, 125)]
+    [InlineData(2, 250)]
     public void A_notification_that_reveals_two_pieces_pauses_once_after_both(byte speed, int pauseMs)
     {
         scene.Host.Run(async () =>
