@@ -93,7 +93,10 @@ public sealed class UiTextTests(BuiltContent built)
         foreach (var heading in new[] { "illust", "font", "library" })
         {
             Assert.NotEmpty(credits[heading]!);
-            Assert.All(credits[heading]!, e => Assert.False(string.IsNullOrEmpty((string?)e["name"])));
+            // A name is one string for both languages, or one per language.
+            Assert.All(credits[heading]!, e => Assert.All(
+                e["name"] is JObject perLanguage ? [(string?)perLanguage["English"], (string?)perLanguage["Japanese"]] : new[] { (string?)e["name"] },
+                name => Assert.False(string.IsNullOrEmpty(name))));
         }
     }
 }

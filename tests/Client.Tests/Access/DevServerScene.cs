@@ -14,7 +14,7 @@ namespace Duskline.Client.Tests.Access;
 /// data folder: the wire client goes to its game server, the maintenance check to its HTTPS status with its
 /// certificate pinned, and every request a session reads is recorded.
 /// </summary>
-public sealed class DevServerScene : AccessScene
+public class DevServerScene : AccessScene
 {
     private const string PassPhrase = "AccessTest12";
 

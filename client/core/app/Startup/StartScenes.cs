@@ -49,6 +49,9 @@ public static class StartScenes
         NowLoading.RegisterScene();
         SceneManager.RegisterBuiltIn((int)Scene.Init, nameof(Scene.Init), _ => BuildInit());
         ScreenEntries.Title = TitleController.LoadAsync;
+        // The option screen lives in core: it needs nothing of the rooms above.
+        Project.Options.OptionScene.Register();
+        ScreenEntries.Option = Project.Options.OptionController.LoadAsync;
     }
 
     /// <summary>The publisher's mark on a dark field, faded in and out by the logo animation.</summary>

@@ -30,6 +30,7 @@ public static class ClientWindowTemplates
         ArgumentNullException.ThrowIfNull(templates);
         templates[nameof(BanWindow)] = BanWindow.Template;
         templates[nameof(SaveExitWindow)] = SaveExitWindowTemplate.Template;
+        OptionWindowTemplates.AddTo(templates);
         foreach (var room in Rooms)
         {
             room(templates);
