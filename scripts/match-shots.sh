@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Captures the match board from the window host: a practice match against the stand-in server (in-process), after
 # its first turn, with one character's move reach, route and hovered cell shown: board-LANG.png for the side that
-# moves first and board-second-LANG.png for the mirrored view, in the folder given (default /tmp/duskline-match-shots).
-# LANGS="ja" picks fewer. Builds the content first; runs under its own Xvfb when there is no display; installs
+# moves first and board-second-LANG.png for the mirrored view; skills-LANG.png with the first character's skill window
+# open over the panels and the log, and status-LANG.png with the battle log open and a character's status window, in
+# the folder given (default /tmp/duskline-match-shots). LANGS="ja" and SIDES="skills status" pick fewer. Builds the content first; runs under its own Xvfb when there is no display; installs
 # ImageMagick (for import) when it is missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -34,10 +35,13 @@ if [ -z "${DISPLAY:-}" ]; then
   export DISPLAY=":$(head -n1 "$work/display")"
 fi
 
-for side in first second; do
+for side in ${SIDES:-first second skills status}; do
   for lang in ${LANGS:-en ja}; do
-    name="board-$lang.png"
-    [ "$side" = second ] && name="board-second-$lang.png"
+    case "$side" in
+      first) name="board-$lang.png" ;;
+      second) name="board-second-$lang.png" ;;
+      *) name="$side-$lang.png" ;;
+    esac
     ready="$work/$side-$lang.ready"
     XDG_DATA_HOME="$work/data-$side-$lang" dotnet samples/MatchShots/bin/Debug/net10.0/Duskline.MatchShots.dll content/out "$lang" "$ready" "$side" &
     shots=$!

@@ -19,7 +19,9 @@ namespace Duskline.MatchShots;
 /// Plays the opening of a practice match in the window host: the stand-in server runs in-process, the client
 /// enters the match from a stand-in briefing as the lobby would, and once the first turn has played and the pointer
 /// rests on a cell next to the own team, the ready file is written so a script can capture the screen.
-/// Usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second].
+/// With "skills" the first character's skill window is open instead; with "status" the battle log is open and a
+/// character's status window is up.
+/// Usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second|skills|status].
 /// </summary>
 internal static class Program
 {
@@ -29,23 +31,24 @@ internal static class Program
     {
         if (args.Length < 3)
         {
-            Console.Error.WriteLine("usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second]");
+            Console.Error.WriteLine("usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second|skills|status]");
             return 2;
         }
         var language = args[1] == "en" ? SystemLanguage.English : SystemLanguage.Japanese;
-        var side = args.Length > 3 && args[3] == "second" ? 1 : 0;
-        using var host = new WindowHost(_ => Start(args[0], language, args[2], side), "Duskline match");
+        var mode = args.Length > 3 ? args[3] : "first";
+        var side = mode == "second" ? 1 : 0;
+        using var host = new WindowHost(_ => Start(args[0], language, args[2], side, mode), "Duskline match");
         host.Run();
         return 0;
     }
 
-    private static void Start(string content, SystemLanguage language, string ready, int side)
+    private static void Start(string content, SystemLanguage language, string ready, int side, string mode)
     {
         StartHooks.Run();
         Option.Value = Option.Value with { Language = language };
         new GameObject("Application").AddComponent<AvoidDefine>();
         NowLoading.RegisterScene();
-        GameScene.Register();
+        Project.Match.MatchScreens.Register();
         SceneManager.RegisterAddress(SceneAddress.Briefing.Key, static _ => new GameObject("Briefing"));
         ContentStore.Current = new ContentStore(new FolderContentSource(content), Path.Combine(Application.persistentDataPath, ClientStart.BundleFolder));
         var input = new GameObject("Input");
@@ -53,10 +56,11 @@ internal static class Program
         input.AddComponent<InputUtil>().AllEnabled = true;
         var manager = WindowManager.CreateInScene();
         ClientWindowTemplates.AddTo(manager.Templates);
-        _ = Play(ready, side);
+        Project.UI.Window.LobbyWindowTemplates.AddTo(manager.Templates);
+        _ = Play(ready, side, mode);
     }
 
-    private static async Task Play(string ready, int side)
+    private static async Task Play(string ready, int side, string mode)
     {
         try
         {
@@ -89,6 +93,12 @@ internal static class Program
             // The banner has shown and gone. The first character aims a move of two cells, as the skill choice
             // marks it, and the pointer rests on a cell two steps ahead: the reach, the route and the raised cell show.
             await TaskUtil.Delay(2200, ApplicationController.Cancel);
+            if (mode is "skills" or "status")
+            {
+                await ShowPanelsAsync(game, mode);
+                File.WriteAllText(ready, "ready");
+                return;
+            }
             var from = game.LeftTeam.Character1.Pos;
             for (var x = 0; x < game.XCount; x++)
             {
@@ -111,6 +121,29 @@ internal static class Program
         }
     }
 
+    // The HUD as a player sees it mid-turn: a few log lines, then the first character's skill window, or the open
+    // log with the status window of the second character.
+    private static async Task ShowPanelsAsync(GameController game, string mode)
+    {
+        var log = game.BattleLogController!;
+        game.AddBaseCampDiscoverLog();
+        game.AddDiscoverLog(game.RightTeam.Character1.Data);
+        game.AddLostLog(game.RightTeam.Character1.Data);
+        await TaskUtil.WaitUntil(() => !log.NowScroll, ApplicationController.Cancel);
+        if (mode == "skills")
+        {
+            game.LeftTeam.Character1.ButtonClick();
+            await TaskUtil.WaitUntil(() => WindowManager.Instance!.IsDisplayWindow, ApplicationController.Cancel);
+        }
+        else
+        {
+            log.IsOpen = true;
+            game.LeftTeam.Character2.ShowStatus();
+            await TaskUtil.WaitUntil(() => WindowManager.Instance!.IsDisplayWindow, ApplicationController.Cancel);
+        }
+        await TaskUtil.Delay(900, ApplicationController.Cancel);
+    }
+
     private static async Task LoadContentAsync()
     {
         var bundles = await ResourceController.TargetBundles;
@@ -129,6 +162,8 @@ internal static class Program
             ResourceController.BaseCamp.Localize.Name.LoadDatas(bundles),
             ResourceController.Object.Localize.Name.LoadDatas(bundles),
             ResourceController.Skill.Localize.Name.LoadDatas(bundles),
+            ResourceController.Skill.Localize.Description.LoadDatas(bundles),
+            ResourceController.Object.Localize.Description.LoadDatas(bundles),
             ResourceController.Localize.Text.Game.Result.DisconnectLose.Load());
     }
 }

@@ -12,12 +12,12 @@ public sealed class UiTextTests(BuiltContent built)
     public static TheoryData<string> AddressWords => new() { "English", "Japanese" };
 
     [Fact]
-    public void The_key_list_holds_208_unique_keys_whose_parts_can_name_classes()
+    public void The_key_list_holds_213_unique_keys_whose_parts_can_name_classes()
     {
-        Assert.Equal(208, texts.Keys.Count);
+        Assert.Equal(213, texts.Keys.Count);
         Assert.Equal(texts.Keys.Count, texts.Keys.Select(k => k.Key).Distinct().Count());
         var depth = texts.Keys.GroupBy(k => k.Key.Split('/').Length).ToDictionary(g => g.Key, g => g.Count());
-        Assert.Equal(new Dictionary<int, int> { [1] = 28, [2] = 105, [3] = 75 }, depth);
+        Assert.Equal(new Dictionary<int, int> { [1] = 28, [2] = 106, [3] = 79 }, depth);
         Assert.All(texts.Keys, k => Assert.Matches("^[A-Z][A-Za-z0-9_]*(/[A-Z][A-Za-z0-9_]*){0,2}$", k.Key));
     }
 

@@ -21,30 +21,30 @@ public sealed partial class GameController
     }
 
     /// <summary>The battle log's start.</summary>
-    partial void InitilizeLog();
+    public partial void InitilizeLog();
 
     /// <summary>The battle log's line for a turn start.</summary>
-    partial void AddTurnLog(ushort turn, bool yourTurn);
+    public partial void AddTurnLog(ushort turn, bool yourTurn);
 
     /// <summary>The battle log's line naming an act's actor and skill.</summary>
-    partial void AddActLog(UpdateVisibility visibility, CharacterUI? act);
+    public partial void AddActLog(UpdateVisibility visibility, CharacterUI? active);
 
     /// <summary>The battle log's lines of a piece found, lost or dead, and of the base camps.</summary>
-    partial void AddDiscoverLog(Kelvra.Game.Duskline.Core.Master.Object.ObjectMasterData data);
+    public partial void AddDiscoverLog(Kelvra.Game.Duskline.Core.Master.Object.ObjectMasterData data);
 
-    partial void AddDiscoverLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
+    public partial void AddDiscoverLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
 
-    partial void AddLostLog(Kelvra.Game.Duskline.Core.Master.Object.ObjectMasterData data);
+    public partial void AddLostLog(Kelvra.Game.Duskline.Core.Master.Object.ObjectMasterData data);
 
-    partial void AddLostLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
+    public partial void AddLostLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
 
-    partial void AddDeadLog(ObjectChip chip);
+    public partial void AddDeadLog(ObjectChip chip);
 
-    partial void AddDeadLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
+    public partial void AddDeadLog(Kelvra.Game.Duskline.Core.Master.Character.CharacterMasterData data);
 
-    partial void AddBaseCampDiscoverLog();
+    public partial void AddBaseCampDiscoverLog();
 
-    partial void AddBaseCampLostLog();
+    public partial void AddBaseCampLostLog();
 
-    partial void AddBaseCampDeadLog(bool myTeam);
+    public partial void AddBaseCampDeadLog(bool myTeam);
 }

@@ -63,12 +63,15 @@ public sealed partial class GameController
     {
         TimeKeeper?.Infinity();
         TimeKeeper = null;
+        BattleLogController?.gameObject.SetActive(false);
+        BattleLogController = null;
         TutorialSupportData?.TutorialCamera?.gameObject.SetActive(true);
         await InitializeAsync(briefingInfo, gameInfo, character3, character4);
     }
 
     public async Task InitializeAsync(BriefingInfo briefingInfo, GameInfo gameInfo, ushort character3, ushort character4)
     {
+        await LoadHudTextsAsync();
         var skybox = await BuildAsync(briefingInfo, gameInfo, character3, character4);
         InitilizeLog();
         AnimationMonitoring().ErrorMonitoring(true);

@@ -33,12 +33,14 @@ public sealed partial class GameController
         Animations.Reserve();
         try
         {
-            ClearDeadObjects();
+            // The names of pieces broken in a batch are kept while that batch plays, so the clears are jobs of the
+            // queue too: a batch queued while another still plays must not wipe the names the playing one needs.
+            Animations.Add(ClearDeadObjectsJob);
             foreach (var record in visibilities)
             {
                 UpdateVisibility(record, chara, AnimationWaitMode.EnemyBatch);
             }
-            ClearDeadObjects();
+            Animations.Add(ClearDeadObjectsJob);
         }
         finally
         {
@@ -332,6 +334,12 @@ public sealed partial class GameController
             }
         }
         return null;
+    }
+
+    private Task ClearDeadObjectsJob()
+    {
+        ClearDeadObjects();
+        return Task.CompletedTask;
     }
 
     private void ClearDeadObjects()

@@ -1,28 +1,57 @@
+using System.Globalization;
 using Kelvra.Game.Duskline.Common.Core.DTO;
 using Kelvra.Game.Duskline.Core.Master.BaseCamp;
+using Project.UI.Window;
 
 namespace Project.Game;
 
-/// <summary>The panel of a side's base camp: the part the board needs; its drawing builds on it.</summary>
+/// <summary>
+/// The panel of a side's base camp: its hit points, whether it is seen and whether it can be aimed at. It keeps the
+/// buffed defence, stealth and search power for the status window and shows no stat of its own; a base camp has
+/// no attack and no stamina.
+/// </summary>
 public partial class BaseCampUI : TeamUIBase<BaseCampUI, BaseCampChip>
 {
     public BaseCampMasterData Data => BaseCampMasterData.Datas[Id].Value;
 
     public override bool IsAlive => NowHP > 0;
 
-    protected override string? DisplayName =>
-        Project.Core.ResourceController.BaseCamp.Localize.Name.Datas.TryGetValue(Id, out var name) ? name.Value : null;
-
     public override void Initialize(ushort id, bool visibility)
     {
-        if (id != 0 && BaseCampMasterData.Datas.TryGetValue(id, out var data))
+        if (id != 0 && BaseCampMasterData.Datas.TryGetValue(id, out var entry))
         {
-            NowHP = data.Value.HP;
-            NowDefence = data.Value.DefenceBase;
-            NowStealthPower = data.Value.StealthPowerBase;
-            NowSearchPower = data.Value.SearchPowerBase;
+            Id = id;
+            var data = entry.Value;
+            HPGauge?.Initialize(data.HP, data.HP);
+            NowHP = data.HP;
+            var hp = data.HP.ToString(CultureInfo.InvariantCulture);
+            if (MaxHPText is { } max)
+            {
+                max.text = hp;
+            }
+            if (NowHPText is { } now)
+            {
+                now.text = hp;
+            }
+            NowDefence = data.DefenceBase;
+            NowStealthPower = data.StealthPowerBase;
+            NowSearchPower = data.SearchPowerBase;
         }
         base.Initialize(id, visibility);
+    }
+
+    protected override void InitializeInternal(ObjectDTO dto)
+    {
+        base.InitializeInternal(dto);
+        if (!BaseCampMasterData.Datas.TryGetValue(Id, out var entry))
+        {
+            return;
+        }
+        HPGauge?.Initialize(dto.NowHP, entry.Value.HP);
+        if (MaxHPText is { } max)
+        {
+            max.text = entry.Value.HP.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     protected override void SetBuffInternal(ObjectDTO dto)
@@ -32,10 +61,16 @@ public partial class BaseCampUI : TeamUIBase<BaseCampUI, BaseCampChip>
             return;
         }
         var d = data.Value;
-        // A base camp has no attack; only its other three stats are shown.
+        // A base camp has no attack: a buff on attack alone changes nothing here.
         var values = BuffedValues.From(0, d.DefenceBase, d.StealthPowerBase, d.SearchPowerBase, dto.Buff);
         NowDefence = values.Defence;
         NowStealthPower = values.StealthPower;
         NowSearchPower = values.SearchPower;
+    }
+
+    protected override void ShowStatusInternal(StatusWindow window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        window.Initialize(Data, NowDefence, NowStealthPower, NowSearchPower);
     }
 }

@@ -117,6 +117,28 @@ public partial class TeamUI : Component
         }
     }
 
+    /// <summary>Offers every character panel but the actor's as <paramref name="active"/>'s target when it is seen and in range.</summary>
+    public void SetTargetableCharacterOnClick(CharacterUI active, Kelvra.Game.Duskline.Core.Master.Skill.SkillData skill, Action<CharacterUI> onClick)
+    {
+        foreach (var panel in Characters)
+        {
+            if (!ReferenceEquals(panel, active))
+            {
+                panel.SetTargetableOnClick(active, skill, onClick);
+            }
+        }
+    }
+
+    /// <summary>Your turn: the side's action points, and its panels open the skill choice.</summary>
+    public void YourTurn(byte ap)
+    {
+        AP = ap;
+        SetSelectSkill();
+    }
+
+    /// <summary>The opponent's turn: no own panel reacts to a press.</summary>
+    public void OpponentTurn() => CharacterOnClick = null;
+
     /// <summary>The character panel of <paramref name="createId"/>, only while it is seen.</summary>
     public CharacterUI? GetCharacter(Guid createId)
     {

@@ -1,4 +1,15 @@
+using System.Globalization;
 using Duskline.Engine;
+using Duskline.Engine.UI;
+using Kelvra.Game.Duskline.Common.Math;
+using Kelvra.Game.Duskline.Core.Master.Skill;
+using Project.Core;
+using Project.UI.Window;
+using Util;
+using Util.Input;
+using Util.UI;
+using Util.UI.Buttons;
+using Util.UI.Windows;
 using Kelvra.Game.Duskline.Common.Core.DTO;
 using Kelvra.Game.Duskline.Connect.Message;
 using Kelvra.Game.Duskline.Core;
@@ -52,8 +63,128 @@ public abstract class TeamUIBase<TUI, TObject> : Component, ISkillTarget
 
     public new abstract bool IsAlive { get; }
 
-    /// <summary>Shows whether the panel can be aimed at; a dead panel keeps its look.</summary>
-    public virtual bool Targetable { set { } }
+    /// <summary>Tinted white while the panel can be aimed at, grey otherwise (scene).</summary>
+    public Image? TargetableStatus { get; set; }
+
+    /// <summary>The hit-point gauge (scene).</summary>
+    public LineGauge? HPGauge { get; set; }
+
+    /// <summary>Current and maximum hit points (scene).</summary>
+    public CustomText? NowHPText { get; set; }
+
+    public CustomText? MaxHPText { get; set; }
+
+    /// <summary>Seen, lost or dead (scene; may be absent).</summary>
+    public Image? VisibilityStatus { get; set; }
+
+    /// <summary>Whether the panel was last marked as a target of the aim (seen and alive at the time).</summary>
+    public bool IsTargetable { get; private set; }
+
+    /// <summary>Marks the panel as a target or not; a dead panel keeps its tint and is never a target again.</summary>
+    public bool Targetable
+    {
+        set
+        {
+            if (!IsAlive)
+            {
+                IsTargetable = false;
+                return;
+            }
+            IsTargetable = value && Visibility;
+            if (TargetableStatus is { } status)
+            {
+                status.color = IsTargetable ? TeamUIBase.TargetableColor.True : TeamUIBase.TargetableColor.False;
+            }
+        }
+    }
+
+    /// <summary>The creation step: a press on the panel's button runs <see cref="ButtonClick"/>, a long press <see cref="ShowStatus"/>.</summary>
+    protected override void Awake()
+    {
+        if (GetComponent<CustomButton>() is { } button)
+        {
+            button.onClick.AddListener(ButtonClick);
+            button.OnLongPressStart.AddListener(ShowStatus);
+        }
+    }
+
+    /// <summary>
+    /// A press: the handler runs when there is one, the panel is alive and nothing is playing; otherwise input only
+    /// opens again. Either way the camera and the key cursor go to the linked piece.
+    /// </summary>
+    public void ButtonClick()
+    {
+        var game = GameController.Instance;
+        if (OnClick is { } click && IsAlive && game is { Animating: false })
+        {
+            click((TUI)this);
+        }
+        else if (InputUtil.Instance is { } gate)
+        {
+            gate.AllEnabled = true;
+        }
+        if (Chip is { } chip && game is not null)
+        {
+            game.MoveCamera(chip.Pos);
+            game.MapData.SelectWithoutNotify(chip.Pos);
+        }
+    }
+
+    /// <summary>A long press: the status window of the panel's piece, closed again at the game set.</summary>
+    public void ShowStatus()
+    {
+        var game = GameController.Instance;
+        if (Id == 0 || game is null || game.IsTutorial)
+        {
+            return;
+        }
+        if (InputUtil.Instance is { } gate)
+        {
+            gate.AllEnabled = false;
+        }
+        OpenStatus(game).ErrorMonitoring(false);
+        if (Chip is { } chip)
+        {
+            game.MapData.SelectWithoutNotify(chip.Pos);
+        }
+    }
+
+    /// <summary>Fills the status window with this panel's piece.</summary>
+    protected abstract void ShowStatusInternal(StatusWindow window);
+
+    /// <summary>Sets the panel up as <paramref name="active"/>'s target when seen and in the skill's range.</summary>
+    public void SetTargetableOnClick(CharacterUI active, SkillData skill, Action<TUI> onClick)
+    {
+        ArgumentNullException.ThrowIfNull(active);
+        if (!IsAlive || ReferenceEquals(this, active))
+        {
+            return;
+        }
+        if (Visibility && Chip is not null && InRange(CoreMath.Distance(active.Pos, Pos), skill.Length))
+        {
+            Targetable = true;
+            OnClick = onClick;
+        }
+        else
+        {
+            Targetable = false;
+        }
+    }
+
+    /// <summary>Whether distance <paramref name="d"/> lies in <paramref name="range"/>; Max 255 has no upper bound.</summary>
+    public static bool InRange(int d, SkillData.LengthData range) => range.Min <= d && (range.Max == 255 || d <= range.Max);
+
+    private async Task OpenStatus(GameController game)
+    {
+        if (WindowManager.Instance is not { } manager || await manager.Create<StatusWindow>() is not { } window)
+        {
+            return;
+        }
+        void Closer() => ApplicationController.Context.Post(window.Close);
+        game.OnGameSetClose += Closer;
+        ShowStatusInternal(window);
+        window.OnPress += () => game.OnGameSetClose -= Closer;
+    }
 
     /// <summary>False when the record names another kind; binds an unbound panel to the record's piece.</summary>
     public bool CheckSetCreateId(ObjectDTO dto)
@@ -88,6 +219,10 @@ public abstract class TeamUIBase<TUI, TObject> : Component, ISkillTarget
         CreateId = dto.CreateId;
         DropUndiscover();
         NowHP = dto.NowHP;
+        if (NowHPText is { } text)
+        {
+            text.text = dto.NowHP.ToString(CultureInfo.InvariantCulture);
+        }
         NowStamina = dto.NowStamina;
         InitializeInternal(dto);
         SetBuff(dto);
@@ -154,28 +289,24 @@ public abstract class TeamUIBase<TUI, TObject> : Component, ISkillTarget
 
     protected abstract void SetBuffInternal(ObjectDTO dto);
 
-    /// <summary>The panel's one line: its piece's name and hit points (scene).</summary>
-    public Util.UI.CustomText? Label { get; set; }
-
-    /// <summary>The piece's display name, or none while its name table is not there.</summary>
-    protected abstract string? DisplayName { get; }
-
     /// <summary>Draws the hit points as last reported.</summary>
-    protected virtual void ShowNumbers() => ShowLabel();
-
-    /// <summary>Draws the seen, lost or dead state.</summary>
-    protected virtual void ShowVisibility() => ShowLabel();
-
-    private void ShowLabel()
+    protected virtual void ShowNumbers()
     {
-        if (Label is null || Id == 0)
+        if (NowHPText is { } text)
+        {
+            text.text = NowHP.ToString(CultureInfo.InvariantCulture);
+        }
+        HPGauge?.SetValue(NowHP);
+    }
+
+    /// <summary>Draws the seen, lost or dead state with the match's three pictures.</summary>
+    protected virtual void ShowVisibility()
+    {
+        if (VisibilityStatus is not { } icon || GameController.Instance is not { } game)
         {
             return;
         }
-        // A piece out of sight is named in a muted colour, a dead one crossed out.
-        Label.color = IsAlive && Visibility ? Util.UI.UITheme.TextColor : Util.UI.UITheme.MutedText;
-        var dead = IsAlive ? "" : "✕ ";
-        Label.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{dead}{DisplayName ?? "#" + Id}  HP {NowHP}");
+        icon.sprite = !IsAlive ? game.Dead : Visibility ? game.Found : game.Lost;
     }
 
     private void DropUndiscover()
@@ -185,5 +316,17 @@ public abstract class TeamUIBase<TUI, TObject> : Component, ISkillTarget
             Destroy(placeholder);
             Undiscover = null;
         }
+    }
+}
+
+/// <summary>What the panels of both kinds share.</summary>
+public static class TeamUIBase
+{
+    /// <summary>The tints of a panel that can and cannot be aimed at.</summary>
+    public static class TargetableColor
+    {
+        public static readonly Color True = new Color32(255, 255, 255, 255);
+
+        public static readonly Color False = new Color32(194, 194, 194, 255);
     }
 }

@@ -139,8 +139,10 @@ public static class GameScene
         hud.gameObject.AddComponent(new CanvasScaler { uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize, referenceResolution = ReferenceResolution, matchWidthOrHeight = 0.5f });
 
         var (move, zoom) = CameraViews(hud.gameObject);
-        var left = HudPanels.Team(hud.gameObject, "LeftTeam", own: true);
-        var right = HudPanels.Team(hud.gameObject, "RightTeam", own: false);
+        var captions = new List<(CustomText Label, Func<string?> Text)>();
+        var left = HudPanels.Team(hud.gameObject, "LeftTeam", own: true, captions);
+        var right = HudPanels.Team(hud.gameObject, "RightTeam", own: false, captions);
+        var log = HudPanels.BattleLog(hud.gameObject, captions);
         var banner = Banner(hud.gameObject, out var turnAnime);
         var resultAnime = Result(hud.gameObject);
         var timer = TimeKeeperTemplate.Build(UIFactory.Node("Timer", hud.gameObject).Place(new Vector2(0.5f, 0), new Vector2(420, 40), new Vector2(0, 36)).gameObject, new Vector2(420, 40));
@@ -181,11 +183,24 @@ public static class GameScene
             BaseCampTemplate = new AssetReferenceComponent<BaseCampChip>(BaseCampGuid),
             ObjectTemplate = new AssetReferenceComponent<ObjectChip>(ObjectGuid),
             TutorialSupportData = new GameController.TutorialSupport(),
+            BattleLogController = log,
         };
-        root.AddComponent(new KeyableUITabBehaviour { Datas = [new KeyableUIHorizontalData { Datas = [turnEnd, concede] }, null], enabled = false });
+        game.Captions.AddRange(captions);
+        HudPanels.VisibilityIcons(game);
+        ObjectChip.StatusWindow = GameController.ShowChipStatus;
+        // The HUD page: left and right across the own panels, the log's button, the opponent's panels and the
+        // buttons; up and down within a column of panels.
+        KeyableUIController.IData Column(TeamUI team) => new KeyableUIVerticalData
+        {
+            Datas = [Key(team.BaseCamp), Key(team.Character1), Key(team.Character2), Key(team.Character3), Key(team.Character4)],
+        };
+        var hudPage = new KeyableUIHorizontalData { Datas = [Column(left), log.OpenButton, Column(right), cancel, concede, turnEnd] };
+        root.AddComponent(new KeyableUITabBehaviour { Datas = [hudPage, null], enabled = false });
         root.AddComponent(game);
         return root;
     }
+
+    private static KeyableButton? Key(Component panel) => panel.GetComponent<KeyableButton>();
 
     private static (ScrollRect Move, ScrollRect Zoom) CameraViews(GameObject hud)
     {

@@ -100,4 +100,50 @@ public static class MatchArt
         pen.Regular(50, 50, 38, 6, Paint.Radial(42, 40, 50, Gold.Lighten(0.3f), Gold.Darken(0.2f)));
         return canvas;
     }
+
+    /// <summary>Seen: an open eye on a green disc.</summary>
+    public static Canvas Found()
+    {
+        var canvas = new Canvas(IconSize / 2, IconSize / 2);
+        var pen = new Pen(canvas, 100);
+        pen.Circle(50, 50, 48, Color.Hex("#2f8f5b"));
+        pen.Ellipse(50, 50, 36, 20, Color.White);
+        pen.Circle(50, 50, 13, Palette.Ink);
+        return canvas;
+    }
+
+    /// <summary>Lost from sight: a closed eye, a lid line, on a grey disc.</summary>
+    public static Canvas Lost()
+    {
+        var canvas = new Canvas(IconSize / 2, IconSize / 2);
+        var pen = new Pen(canvas, 100);
+        pen.Circle(50, 50, 48, Color.Hex("#5d6473"));
+        pen.Line(16, 48, 84, 48, 9, Color.White);
+        pen.Line(30, 54, 24, 68, 6, Color.White);
+        pen.Line(50, 56, 50, 72, 6, Color.White);
+        pen.Line(70, 54, 76, 68, 6, Color.White);
+        return canvas;
+    }
+
+    /// <summary>Destroyed or down: a white cross on a dark red disc.</summary>
+    public static Canvas Dead()
+    {
+        var canvas = new Canvas(IconSize / 2, IconSize / 2);
+        var pen = new Pen(canvas, 100);
+        pen.Circle(50, 50, 48, Color.Hex("#8c2a2a"));
+        pen.Line(30, 30, 70, 70, 12, Color.White);
+        pen.Line(70, 30, 30, 70, 12, Color.White);
+        return canvas;
+    }
+
+    /// <summary>The battle log's button: three lines of text.</summary>
+    public static Canvas Log()
+    {
+        var canvas = new Canvas(IconSize, IconSize);
+        var pen = new Pen(canvas, 100);
+        pen.Line(22, 28, 78, 28, 9, Color.White);
+        pen.Line(22, 50, 78, 50, 9, Color.White);
+        pen.Line(22, 72, 60, 72, 9, Color.White);
+        return canvas;
+    }
 }

@@ -79,6 +79,10 @@ public static class PictureBundles
             ("Assets/Sprites/Addressable/UI/Game/Concede.png", AssetType.Sprite, MatchArt.Concede),
             ("Assets/Sprites/Addressable/UI/Game/Cancel.png", AssetType.Sprite, MatchArt.Cancel),
             ("Assets/Sprites/Addressable/UI/Game/AP.png", AssetType.Sprite, MatchArt.ActionPoint),
+            ("Assets/Sprites/Addressable/UI/Game/Found.png", AssetType.Sprite, MatchArt.Found),
+            ("Assets/Sprites/Addressable/UI/Game/Lost.png", AssetType.Sprite, MatchArt.Lost),
+            ("Assets/Sprites/Addressable/UI/Game/Dead.png", AssetType.Sprite, MatchArt.Dead),
+            ("Assets/Sprites/Addressable/UI/Game/Log.png", AssetType.Sprite, MatchArt.Log),
         ]);
         yield return Bundle("terrain",
         [

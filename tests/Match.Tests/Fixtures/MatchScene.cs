@@ -28,7 +28,7 @@ public class MatchScene : IDisposable
         StartHooks.Run();
         new GameObject("Application").AddComponent<AvoidDefine>();
         NowLoading.RegisterScene();
-        GameScene.Register();
+        Project.Match.MatchScreens.Register();
         SceneManager.RegisterAddress(SceneAddress.Briefing.Key, static _ => new GameObject("Briefing"));
         ContentStore.Current = new ContentStore(new FolderContentSource(content.OutDir), Path.Combine(dataFolder, "Bundles"));
         var input = new GameObject("Input");
@@ -37,6 +37,7 @@ public class MatchScene : IDisposable
         Gate.AllEnabled = true;
         Manager = WindowManager.CreateInScene();
         ClientWindowTemplates.AddTo(Manager.Templates);
+        Project.UI.Window.LobbyWindowTemplates.AddTo(Manager.Templates);
         Host.Run(LoadTablesAsync);
     }
 

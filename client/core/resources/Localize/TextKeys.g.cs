@@ -426,6 +426,69 @@ public static partial class ResourceController
                     public static Task Load() => Slot.Load();
                 }
 
+                /// <summary>"Game/BattleLog", shown as written.</summary>
+                public static class BattleLog
+                {
+                    private static readonly TextSlot Slot = new("Game/BattleLog");
+
+                    /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                    public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                    /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                    public static Task Load() => Slot.Load();
+                }
+
+                public static class StatShort
+                {
+                    /// <summary>"Game/StatShort/Attack", shown as written.</summary>
+                    public static class Attack
+                    {
+                        private static readonly TextSlot Slot = new("Game/StatShort/Attack");
+
+                        /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                        public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                        /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                        public static Task Load() => Slot.Load();
+                    }
+
+                    /// <summary>"Game/StatShort/Defence", shown as written.</summary>
+                    public static class Defence
+                    {
+                        private static readonly TextSlot Slot = new("Game/StatShort/Defence");
+
+                        /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                        public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                        /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                        public static Task Load() => Slot.Load();
+                    }
+
+                    /// <summary>"Game/StatShort/StealthPower", shown as written.</summary>
+                    public static class StealthPower
+                    {
+                        private static readonly TextSlot Slot = new("Game/StatShort/StealthPower");
+
+                        /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                        public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                        /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                        public static Task Load() => Slot.Load();
+                    }
+
+                    /// <summary>"Game/StatShort/SearchPower", shown as written.</summary>
+                    public static class SearchPower
+                    {
+                        private static readonly TextSlot Slot = new("Game/StatShort/SearchPower");
+
+                        /// <summary>The loaded text; null before the first load, "Broken" after a failed one.</summary>
+                        public static string? Text { get => Slot.Text; set => Slot.Text = value; }
+
+                        /// <summary>Loads the text in the current language unless it is already there; never fails.</summary>
+                        public static Task Load() => Slot.Load();
+                    }
+                }
+
                 /// <summary>"Game/ConfirmConcede", shown as written.</summary>
                 public static class ConfirmConcede
                 {

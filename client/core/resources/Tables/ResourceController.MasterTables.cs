@@ -13,10 +13,16 @@ public static partial class ResourceController
     public static partial class Character
     {
         /// <summary>Fills the character table from the "characterdata" bundle and makes picture entries per character id.</summary>
-        public static Task LoadDatas(IEnumerable<object> bundles) =>
-            CharacterMasterData.Datas.Count > 0
-                ? Task.CompletedTask
-                : ResourceController.LoadDatas(bundles, "characterdata", CharacterMasterData.LoadDatas, ids => Sprites.Load(CharacterIds(ids)));
+        public static Task LoadDatas(IEnumerable<object> bundles)
+        {
+            if (CharacterMasterData.Datas.Count > 0)
+            {
+                // The master table outlives a run, the picture entries do not: a new run makes them again.
+                Sprites.Load(CharacterIds(CharacterMasterData.Datas.Keys));
+                return Task.CompletedTask;
+            }
+            return ResourceController.LoadDatas(bundles, "characterdata", CharacterMasterData.LoadDatas, ids => Sprites.Load(CharacterIds(ids)));
+        }
 
         /// <summary>Record keys (id × 10 + rank) to character ids, each once, in order of first appearance.</summary>
         internal static IEnumerable<ushort> CharacterIds(IEnumerable<ushort> keys)
