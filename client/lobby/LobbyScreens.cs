@@ -18,5 +18,8 @@ public static class LobbyScreens
         Core.ClientWindowTemplates.AddRoom(UI.Window.LobbyRoomWindows.AddChoices);
         SceneManager.RegisterAddress(SceneAddress.Menu.Key, static _ => MenuScene.Build());
         ScreenEntries.Menu = MenuController.LoadAsync;
+        Briefing.BriefingScene.Register();
+        MatchEntry.Matching = Briefing.BriefingController.Matching;
+        MatchEntry.Practice = Briefing.BriefingController.Practice;
     }
 }

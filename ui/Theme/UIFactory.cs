@@ -160,6 +160,15 @@ public static class UIFactory
         // A keyable field: while it is edited, typed letters do not move keyboard focus.
         var field = new KeyableInputField { targetGraphic = image, textComponent = text };
         rect.gameObject.AddComponent(field);
+        // A field is not tinted by its state like a custom button, so its focus mark follows the keyboard focus itself.
+        var marks = FocusMark(rect);
+        field.OnControllEnable.AddListener(focused =>
+        {
+            foreach (var mark in marks)
+            {
+                mark.TargetGraphic!.CrossFadeColor(focused ? Color.white : Hidden, UITheme.FadeTime, true, true);
+            }
+        });
         return field;
     }
 }

@@ -1,6 +1,7 @@
 using Duskline.Engine;
 using Duskline.Engine.UI;
 using Util.Input;
+using Util.Input.UI;
 
 namespace Util.UI.Windows;
 
@@ -31,6 +32,12 @@ public abstract class MessageWindowBase : UIBehaviour
     /// <summary>Set by the first <see cref="Close"/>.</summary>
     public bool Closed { get; private set; }
 
+    /// <summary>
+    /// The window's keyboard and gamepad focus, given by its template: on the focus stack from the moment the window is
+    /// shown until it closes or goes, whichever comes first, so the window below gets the focus back.
+    /// </summary>
+    public WindowFocus? FocusNode { get; set; }
+
     public CustomText Text => _Text;
 
     public string Message
@@ -52,6 +59,7 @@ public abstract class MessageWindowBase : UIBehaviour
             return;
         }
         Closed = true;
+        LeaveFocus();
         DestoryThis.Invoke();
         if (BG is { } bg && bg.Button is { } button)
         {
@@ -61,6 +69,30 @@ public abstract class MessageWindowBase : UIBehaviour
 
     /// <summary>Destroys the given object; a target for reactions bound in templates.</summary>
     public void Destroy(GameObject target) => EngineObject.Destroy(target);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (FocusNode is { } focus && !Closed)
+        {
+            KeyableUIController.Instance.Add(focus);
+        }
+    }
+
+    /// <summary>Also runs before the destruction step, so a window destroyed without closing leaves the stack too.</summary>
+    protected override void OnDisable()
+    {
+        LeaveFocus();
+        base.OnDisable();
+    }
+
+    private void LeaveFocus()
+    {
+        if (FocusNode is { } focus)
+        {
+            KeyableUIController.Instance.Remove(focus);
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -59,7 +59,7 @@ public static partial class StandardWindowTemplates
         var step = UITheme.SmallButtonWidth + UITheme.Spacing;
         ButtonTextPair StepButton(string label, float x)
         {
-            var pair = UIFactory.Button(row.gameObject, label, label, UITheme.ButtonNegative);
+            var pair = UIFactory.Button(row.gameObject, label, label, UITheme.ButtonNegative, new KeyableButton());
             pair.Button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(UITheme.SmallButtonWidth, UITheme.ButtonHeight), new Vector2(x, 0));
             return pair;
         }

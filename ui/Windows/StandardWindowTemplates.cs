@@ -3,6 +3,9 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.UI;
 using Util.UI.Buttons;
+using Util.UI.Keyable;
+using Util.UI.Toggles;
+using IData = Util.Input.UI.KeyableUIController.IData;
 
 namespace Util.UI.Windows;
 
@@ -36,7 +39,7 @@ public static partial class StandardWindowTemplates
     public static readonly ObjectTemplate MessageWithToggle = new(nameof(MessageWindowWithToggle), parent =>
     {
         var window = new MessageWindowWithToggle();
-        return BuildMessage(window, parent, ToggleRowExtra, body => window.Toggle = ToggleRow(body));
+        return BuildMessage(window, parent, ToggleRowExtra, body => [Keyable(window.Toggle = ToggleRow(body))]);
     });
 
     public static readonly ObjectTemplate ScrollMessage = new(nameof(ScrollMessageWindow), parent =>
@@ -61,13 +64,14 @@ public static partial class StandardWindowTemplates
             ScrollIndicator.Attach(scroll, (RectTransform)body.transform, Footer, UITheme.Padding, UITheme.Padding);
             window.Mask = viewport;
             window.LayoutGroups = [text];
+            return [];
         });
     });
 
     public static readonly ObjectTemplate SelectIntMessage = new(nameof(SelectIntMessageWindow), parent =>
     {
         var window = new SelectIntMessageWindow();
-        return BuildMessage(window, parent, SelectIntRowExtra, body => window.SelectInt = SelectIntRow(body));
+        return BuildMessage(window, parent, SelectIntRowExtra, body => StepRow(window.SelectInt = SelectIntRow(body)));
     });
 
     public static readonly ObjectTemplate Question = new(nameof(QuestionWindow), parent => BuildQuestion(new QuestionWindow(), parent, 0));
@@ -75,13 +79,13 @@ public static partial class StandardWindowTemplates
     public static readonly ObjectTemplate QuestionWithToggle = new(nameof(QuestionWindowWithToggle), parent =>
     {
         var window = new QuestionWindowWithToggle();
-        return BuildQuestion(window, parent, ToggleRowExtra, body => window.Toggle = ToggleRow(body));
+        return BuildQuestion(window, parent, ToggleRowExtra, body => [Keyable(window.Toggle = ToggleRow(body))]);
     });
 
     public static readonly ObjectTemplate SelectIntQuestion = new(nameof(SelectIntQuestionWindow), parent =>
     {
         var window = new SelectIntQuestionWindow();
-        return BuildQuestion(window, parent, SelectIntRowExtra, body => window.SelectInt = SelectIntRow(body));
+        return BuildQuestion(window, parent, SelectIntRowExtra, body => StepRow(window.SelectInt = SelectIntRow(body)));
     });
 
     public static readonly ObjectTemplate QuestionWithInputText = new(nameof(QuestionWindowWithInputText), parent =>
@@ -92,6 +96,7 @@ public static partial class StandardWindowTemplates
         (window.Yes, window.No) = YesNo(body);
         window.Input = UIFactory.Field(body, "Input");
         window.Input.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), UITheme.FieldHeight), new Vector2(0, Footer + (UITheme.FieldHeight / 2)));
+        window.FocusNode = WindowFocus.Of(Keyable(window.No), [window.Input as KeyableInputField], [Keyable(window.Yes), Keyable(window.No)]);
         return Finish(window, root);
     });
 
@@ -124,20 +129,48 @@ public static partial class StandardWindowTemplates
         return root.gameObject;
     }
 
-    private static GameObject BuildMessage(MessageWindow window, GameObject? parent, float extra, Action<GameObject>? more = null)
+    /// <summary>
+    /// A message window; <paramref name="more"/> builds what lies above the footer and returns its keyable controls,
+    /// one focus row. The one button is also the back button.
+    /// </summary>
+    private static GameObject BuildMessage(MessageWindow window, GameObject? parent, float extra, Func<GameObject, IData?[]>? more = null)
     {
         var (root, body) = Frame(window, parent, window.GetType().Name, extra);
         window.OK = FooterButton(body, "OK", UITheme.ButtonPositive, 0);
-        more?.Invoke(body);
+        var row = more?.Invoke(body) ?? [];
+        window.FocusNode = WindowFocus.Of(Keyable(window.OK), row, [Keyable(window.OK)]);
         return Finish(window, root);
     }
 
-    private static GameObject BuildQuestion(QuestionWindow window, GameObject? parent, float extra, Action<GameObject>? more = null)
+    /// <summary>A question window, built like <see cref="BuildMessage"/>; no is the back button.</summary>
+    private static GameObject BuildQuestion(QuestionWindow window, GameObject? parent, float extra, Func<GameObject, IData?[]>? more = null)
     {
         var (root, body) = Frame(window, parent, window.GetType().Name, extra);
         (window.Yes, window.No) = YesNo(body);
-        more?.Invoke(body);
+        var row = more?.Invoke(body) ?? [];
+        window.FocusNode = WindowFocus.Of(Keyable(window.No), row, [Keyable(window.Yes), Keyable(window.No)]);
         return Finish(window, root);
+    }
+
+    private static KeyableButton? Keyable(ButtonTextPair pair) => pair.Button as KeyableButton;
+
+    private static KeyableToggle? Keyable(ToggleTextPair pair) => pair.Toggle as KeyableToggle;
+
+    /// <summary>The step buttons in the order they stand on screen, left to right.</summary>
+    private static IData?[] StepRow(SelectInt select)
+    {
+        // The step-down buttons are stored nearest the number first, so they stand on screen in reverse.
+        var down = select.DecrementUI.Length;
+        var row = new IData?[down + select.IncrementUI.Length];
+        for (var i = 0; i < down; i++)
+        {
+            row[down - 1 - i] = Keyable(select.DecrementUI[i]);
+        }
+        for (var i = 0; i < select.IncrementUI.Length; i++)
+        {
+            row[down + i] = Keyable(select.IncrementUI[i]);
+        }
+        return row;
     }
 
     /// <summary>The yes and no buttons side by side in the footer, yes first.</summary>
@@ -150,13 +183,13 @@ public static partial class StandardWindowTemplates
     /// <summary>A button in the footer, named and captioned alike, <paramref name="x"/> off the centre.</summary>
     private static ButtonTextPair FooterButton(GameObject body, string name, Color color, float x)
     {
-        var pair = UIFactory.Button(body, name, name, color);
+        var pair = UIFactory.Button(body, name, name, color, new KeyableButton());
         pair.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(x, UITheme.Padding + (UITheme.ButtonHeight / 2)));
         return pair;
     }
 
     /// <summary>The toggle row of a window with a toggle, just above the footer.</summary>
-    private static ToggleTextPair ToggleRow(GameObject body) => UIFactory.Toggle(body, "Toggle", "").PlaceRow(Footer + (UITheme.ToggleSize / 2));
+    private static ToggleTextPair ToggleRow(GameObject body) => UIFactory.Toggle(body, "Toggle", "", new KeyableToggle()).PlaceRow(Footer + (UITheme.ToggleSize / 2));
 
     /// <summary>The number row of a window that picks a number, just above the footer.</summary>
     private static SelectInt SelectIntRow(GameObject body) => BuildSelectInt(body, Footer + (UITheme.ButtonHeight / 2));

@@ -50,6 +50,9 @@ public sealed class MatchChoiceTests(BuiltContent content)
     public void Without_the_briefing_and_the_other_screens_their_facilities_are_off_and_with_them_on()
     {
         using var scene = new LobbyScene(content, Account([11, 21, 31, 41]));
+        // The lobby's start-up sets the briefing's two flows; a build without them offers neither.
+        MatchEntry.Matching = null;
+        MatchEntry.Practice = null;
         scene.Host.Run(async () =>
         {
             await scene.EnterMenuAsync();
@@ -156,12 +159,10 @@ public sealed class MatchChoiceTests(BuiltContent content)
             var notice = await scene.WaitWindow<MessageWindow>();
             Assert.Equal(Text.Briefing.DoesntPlay.Text, notice.Message);
 
-            // The submit key does not reach the facility buttons behind the notice.
+            // The submit key answers the notice and does not reach the facility buttons behind it.
             scene.Host.Input.Tap(KeyCode.Return);
             await scene.Host.Frames(30);
-            Assert.Same(notice, scene.Window<MessageWindow>());
-            await scene.Press(notice.OK.Button);
-            await scene.Host.Frames(3);
+            Assert.True(notice.Closed);
             Assert.Empty(scene.Windows);
             Assert.Empty(started);
         });

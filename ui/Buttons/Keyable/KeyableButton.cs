@@ -68,7 +68,7 @@ public class KeyableButton : CustomButton, IData
 
     public void OnControllEnabled() => KeyableLeaf.FocusArrived(this, OnControllEnable);
 
-    public void OnControllDisabled() => KeyableLeaf.FocusLeft(OnControllEnable);
+    public void OnControllDisabled() => KeyableLeaf.FocusLeft(this, OnControllEnable);
 
     public bool Select(ref IData target) => ReferenceEquals(target, this);
 

@@ -33,9 +33,14 @@ internal static class KeyableLeaf
         InputUtil.Instance?.SelectObject(leaf);
     }
 
-    public static void FocusLeft(UIEvent<bool> onControllEnable)
+    public static void FocusLeft(Selectable leaf, UIEvent<bool> onControllEnable)
     {
         onControllEnable.Invoke(false);
-        InputUtil.Instance?.DeselectObject();
+        // Only the leaf's own selection goes: a press that has already selected another control (a text field that
+        // is starting to edit, say) keeps it.
+        if (InputUtil.Instance is { EventSystem: { IsDestroyed: false } es } input && es.currentSelectedGameObject == leaf.gameObject)
+        {
+            input.DeselectObject();
+        }
     }
 }

@@ -60,7 +60,7 @@ public class KeyableToggle : CustomToggle, IData
 
     public void OnControllEnabled() => KeyableLeaf.FocusArrived(this, OnControllEnable);
 
-    public void OnControllDisabled() => KeyableLeaf.FocusLeft(OnControllEnable);
+    public void OnControllDisabled() => KeyableLeaf.FocusLeft(this, OnControllEnable);
 
     public bool Select(ref IData target) => ReferenceEquals(target, this);
 

@@ -10,6 +10,14 @@ namespace Project.Core;
 // tables as they were before any of them finished; the fill runs only after a whole bundle has been read.
 public static partial class ResourceController
 {
+    // The records outlive an engine runtime but the picture entries start over with each one: a table that is
+    // already filled still gets its entries (present ids keep theirs).
+    private static Task Pictures(Action load)
+    {
+        load();
+        return Task.CompletedTask;
+    }
+
     public static partial class Character
     {
         /// <summary>Fills the character table from the "characterdata" bundle and makes picture entries per character id.</summary>
@@ -44,7 +52,7 @@ public static partial class ResourceController
         /// <summary>Fills the base-camp table from the "basecampdata" bundle and makes a chip entry per id.</summary>
         public static Task LoadDatas(IEnumerable<object> bundles) =>
             BaseCampMasterData.Datas.Count > 0
-                ? Task.CompletedTask
+                ? Pictures(() => Sprites.Load(BaseCampMasterData.Datas.Keys))
                 : ResourceController.LoadDatas(bundles, "basecampdata", BaseCampMasterData.LoadDatas, Sprites.Load);
     }
 
@@ -53,7 +61,7 @@ public static partial class ResourceController
         /// <summary>Fills the object table from the "objectdata" bundle and makes a chip entry per id.</summary>
         public static Task LoadDatas(IEnumerable<object> bundles) =>
             ObjectMasterData.Datas.Count > 0
-                ? Task.CompletedTask
+                ? Pictures(() => Sprites.Load(ObjectMasterData.Datas.Keys))
                 : ResourceController.LoadDatas(bundles, "objectdata", ObjectMasterData.LoadDatas, Sprites.Load);
     }
 
