@@ -46,6 +46,7 @@ public sealed class GameServer : IAsyncDisposable
         TutorialHandlers.Register(Router, Matches);
         Organize = new OrganizeHandlers(log);
         Organize.Register(Router);
+        TopTeamHandlers.Register(Router, log);
         listener = new TcpListener(address, port);
         Acceptor = new AcceptLoop(listener, Serve, log, "game");
     }

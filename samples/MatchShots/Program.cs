@@ -21,7 +21,10 @@ namespace Duskline.MatchShots;
 /// rests on a cell next to the own team, the ready file is written so a script can capture the screen.
 /// With "skills" the first character's skill window is open instead; with "status" the battle log is open and a
 /// character's status window is up.
-/// Usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second|skills|status].
+/// With "acting" it plays one move, one attack and a winning attack on the opponent's base camp instead, and at
+/// each of its moments writes READY-FILE.aim, .move, .attack or .result, slows the scaled clock to a crawl (so an
+/// effect holds nearly still) and waits for READY-FILE.STAGE.done before it goes on.
+/// Usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second|skills|status|acting].
 /// </summary>
 internal static class Program
 {
@@ -31,7 +34,7 @@ internal static class Program
     {
         if (args.Length < 3)
         {
-            Console.Error.WriteLine("usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second|skills|status]");
+            Console.Error.WriteLine("usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second|skills|status|acting]");
             return 2;
         }
         var language = args[1] == "en" ? SystemLanguage.English : SystemLanguage.Japanese;
@@ -72,6 +75,20 @@ internal static class Program
             server.Game.Matches.ComputerDelay = TimeSpan.FromSeconds(30);
             server.Game.Matches.NextSeed = static () => 11;
             server.Game.Matches.PracticePlayerSide = side;
+            if (mode == "acting")
+            {
+                // The assault two cells out, an unseen sniper beyond the next cell, and the opponent's base camp
+                // worn down to its last hit point beside it.
+                server.Game.Matches.Arrange = static m =>
+                {
+                    Set(m.Characters(0).First(p => p.MasterId == Owned[0]), "Pos", new Position(2, 3));
+                    var sniper = m.Characters(1).First();
+                    Set(sniper, "Pos", new Position(4, 3));
+                    sniper.Buffs.Add(new Duskline.DevServer.Game.Rules.HeldBuff(900, new Kelvra.Game.Duskline.Core.Master.Skill.LastIndefinitelyBuff(Kelvra.Game.Duskline.Core.Master.Skill.SkillData.Buff.StealthPower, 12, 1f), Guid.Empty, 1));
+                    Set(m.BaseCamp(1), "Pos", new Position(4, 4));
+                    Set(m.BaseCamp(1), "HP", (byte)1);
+                };
+            }
             var account = server.Accounts.Create(Platform.Android);
             server.Accounts.Save(account, new UserInfo([.. Owned], null, null, [new(Owned[0], Owned[1])], null, null, null, null, null, null, null, null, null, null));
             ApplicationController.SetUserId = account.Key;
@@ -90,6 +107,11 @@ internal static class Program
 
             var game = GameController.Instance!;
             await TaskUtil.WaitUntil(() => NowLoading.Instance is null && !game.Animating, ApplicationController.Cancel);
+            if (mode == "acting")
+            {
+                await Acting(game, ready);
+                return;
+            }
             // The banner has shown and gone. The first character aims a move of two cells, as the skill choice
             // marks it, and the pointer rests on a cell two steps ahead: the reach, the route and the raised cell show.
             await TaskUtil.Delay(2200, ApplicationController.Cancel);
@@ -142,6 +164,50 @@ internal static class Program
             await TaskUtil.WaitUntil(() => WindowManager.Instance!.IsDisplayWindow, ApplicationController.Cancel);
         }
         await TaskUtil.Delay(900, ApplicationController.Cancel);
+    }
+
+    /// <summary>One move, one attack with its effect, and the result of a winning attack, each held for its picture.</summary>
+    private static async Task Acting(GameController game, string ready)
+    {
+        await TaskUtil.Delay(2200, ApplicationController.Cancel);
+        var assault = game.LeftTeam.Characters.First(c => c.Id == Owned[0]);
+        game.MoveTargetable(6, assault.Pos);
+        game.MoveFromPos = assault.Pos;
+        var to = game.Map[3, 3];
+        to.Raise();
+        game.OnEnterHex(to);
+        await TaskUtil.Delay(400, ApplicationController.Cancel);
+        await Shot(ready, "aim");
+        game.ResetEventAndTargetable(true);
+        await game.MoveAsync(assault, 1, to.Pos);
+        await TaskUtil.WaitUntil(() => !game.Animating, ApplicationController.Cancel);
+        await Shot(ready, "move");
+
+        var sniper = game.RightTeam.Characters.First(c => c.Chip is not null && c.Visibility);
+        await game.SkillAsync(assault, 101, sniper.CreateId, sniper.Pos);
+        await TaskUtil.WaitUntil(() => sniper.Chip!.gameObject.Children.Any(c => c.Name == "HPDamage"), ApplicationController.Cancel);
+        await TaskUtil.Delay(40, ApplicationController.Cancel);
+        await Shot(ready, "attack");
+        await TaskUtil.WaitUntil(() => !game.Animating, ApplicationController.Cancel);
+
+        var camp = game.RightTeam.BaseCamp;
+        await game.SkillAsync(assault, 101, camp.CreateId, camp.Pos);
+        await TaskUtil.WaitUntil(() => WindowManager.Instance!.Parent.gameObject.Children.Any(c => c.GetComponentInChildren<MessageWindow>() is { Closed: false } w && w.Message.Length > 0), ApplicationController.Cancel);
+        await TaskUtil.Delay(700, ApplicationController.Cancel);
+        await Shot(ready, "result");
+    }
+
+    // The rules' pieces are the server's own; a picture's set-up reaches their placement the way its tests do.
+    private static void Set(Duskline.DevServer.Game.Rules.Piece piece, string property, object value) =>
+        typeof(Duskline.DevServer.Game.Rules.Piece).GetProperty(property)!.SetValue(piece, value);
+
+    private static async Task Shot(string ready, string stage)
+    {
+        var scale = Time.timeScale;
+        Time.timeScale = 0.02f;
+        File.WriteAllText(ready + "." + stage, "ready");
+        await TaskUtil.WaitUntil(() => File.Exists(ready + "." + stage + ".done"), ApplicationController.Cancel);
+        Time.timeScale = scale;
     }
 
     private static async Task LoadContentAsync()

@@ -76,11 +76,14 @@ public sealed class SessionBindingTests : DevServerFixture
     [Fact]
     public async Task A_request_no_handler_serves_is_refused_with_Close()
     {
-        var probe = await ConnectAsync(await CreateAccountAsync());
+        // An organize signal nobody defines, so the test keeps holding as areas gain handlers.
+        await using var raw = await RawGameClient.ConnectAsync(Server.GamePort);
+        var key = await raw.HandShakeAsNewPlayerAsync(PassPhrase);
 
-        Assert.False(await Routine.RunAsync(probe.Client.ChangeTopCharacter(1)));
+        await raw.SendAsync([(byte)Header.Signal, (byte)Signal.Organize, 0x7F, 0], key);
 
-        await probe.WaitDisposedAsync();
+        Assert.Equal(Header.Close, await raw.ReadHeaderAsync(key));
+        Assert.True(await raw.ClosedByServerAsync());
         Assert.Contains("no handler serves this request yet", LogText.ToString(), StringComparison.Ordinal);
     }
 

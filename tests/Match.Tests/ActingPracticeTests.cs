@@ -57,6 +57,9 @@ public sealed class ActingPracticeTests(BuiltContent content) : IDisposable
             var game = await OwnTurnAsync();
             var assault = Panel(game, Assault);
             var time = game.TimeKeeper!.Now;
+            var log = game.BattleLogController!;
+            int Lines() => log.Count + log.LogAddStack.Count;
+            var linesBefore = Lines();
             scene.Gate.AllEnabled = false;
 
             await game.MoveAsync(assault, MoveSkill, new Position(3, 3));
@@ -69,6 +72,9 @@ public sealed class ActingPracticeTests(BuiltContent content) : IDisposable
             Assert.Equal(new Position(3, 3), assault.Pos);
             Assert.Contains(assault.Chip!, game.Map[3, 3].LeftTeam);
             Assert.True(game.TimeKeeper.Now <= time);
+            // The move's line and the sniper's discovery.
+            Assert.True(Lines() >= linesBefore + 2, $"{Lines() - linesBefore} new log lines");
+            var linesAfterMove = Lines();
 
             // The move brought the hidden sniper next to the assault: found, it is a target now.
             var enemy = game.RightTeam.Characters.Single(c => c.Chip is not null);
@@ -82,6 +88,7 @@ public sealed class ActingPracticeTests(BuiltContent content) : IDisposable
             Assert.Equal(3, game.AP.Value);
             await scene.Host.Until(() => enemy.Chip!.gameObject.Children.Any(c => c.Name == "HPDamage"), "the hit on the sniper");
             Assert.True(enemy.NowHP < hp);
+            Assert.True(Lines() > linesAfterMove);
             await scene.Host.Until(() => !game.Animating && !enemy.Chip!.gameObject.Children.Any(c => c.Name == "HPDamage"), "the hit's end");
         });
     }

@@ -51,6 +51,10 @@ public sealed class EffectTests(BuiltContent content) : IDisposable
             await scene.Host.Frames(1);
             // A value's own delay holds back only what comes after it: both hits start at once.
             Assert.Equal(1, Copies(at, "HPDamage"));
+            await scene.Host.Frames(3);
+            var sparks = at.gameObject.Children.First(c => c.Name == "HPDamage").GetComponent<ParticleSystem>()!;
+            Assert.True(sparks.particleCount > 0, "the hit emits");
+            Assert.True(sparks.isPlaying);
             Assert.Equal(1, Copies(at, "StaminaDamage"));
             await scene.Host.Until(() => Copies(at, "HPDamage") == 0, "the hit's end");
             Assert.InRange((Time.time - start) * 1000, hitMs - 20, hitMs + 40);
@@ -67,8 +71,8 @@ public sealed class EffectTests(BuiltContent content) : IDisposable
             game.CheckEffect(new UpdateVisibility(Barrage, actor.CreateId, cell.CreateId, null, [], null));
             await scene.Host.Frames(1);
             var effect = Assert.Single(cell.Parent.gameObject.Children, c => c.Name == "HPDamageGround");
-            // Range {0, 1}: two cells across. Never mirrored, whatever the board's side.
-            Assert.Equal(2f, effect.transform.localScale.Y);
+            // Range {0, 1}: two cells across, on the board's scale. Never mirrored, whatever the board's side.
+            Assert.Equal(2f, effect.transform.lossyScale.Y / game.World.lossyScale.Y, 3);
             Assert.True(effect.transform.lossyScale.X > 0);
         });
     }

@@ -16,6 +16,9 @@ public sealed class EffectData
     /// <summary>The blue of the stamina forms: the same bursts as the hit-point forms in another colour.</summary>
     public static readonly Color StaminaColor = new(0.45f, 0.75f, 1f, 1f);
 
+    /// <summary>The effects' draw order: above the cells (0), a raised cell and the pieces.</summary>
+    public const int SortingOrder = 5;
+
     public ObjectTemplate? HPHeal { get; set; }
 
     public ObjectTemplate? StaminaHeal { get; set; }
@@ -136,7 +139,8 @@ public sealed class EffectData
 
     /// <summary>
     /// Makes a copy of <paramref name="template"/> under <paramref name="parent"/> after <paramref name="delay"/>
-    /// seconds (not scaled by the game speed), scaled but never mirrored or turned with its parent, running at
+    /// seconds (not scaled by the game speed), <paramref name="scale"/> times its authored size on the board, never
+    /// mirrored or turned with its parent, running at
     /// GameSpeed / <paramref name="timeScale"/> of its authored speed, and destroys it after
     /// <paramref name="wait"/> × timeScale / GameSpeed milliseconds. The callers play nothing at game speed 0.
     /// </summary>
@@ -158,11 +162,13 @@ public sealed class EffectData
         }
         var copy = template.Instantiate(parent.gameObject);
         var t = copy.transform;
-        t.localScale = new Vector3(scale, scale, scale);
-        if (t.lossyScale.X < 0)
-        {
-            t.localScale = new Vector3(-scale, scale, scale);
-        }
+        // The templates are sized for the board (a cell 2 across): the copy keeps that size whatever its parent's
+        // scale (a piece is drawn at half size), and a mirrored parent does not mirror it.
+        var lossy = parent.lossyScale;
+        var x = Math.Abs(lossy.X) > 1e-6f ? scale / lossy.X : scale;
+        var y = Math.Abs(lossy.Y) > 1e-6f ? scale / Math.Abs(lossy.Y) : scale;
+        var z = Math.Abs(lossy.Z) > 1e-6f ? scale / Math.Abs(lossy.Z) : scale;
+        t.localScale = new Vector3(x, y, z);
         t.rotation = Quaternion.Identity;
         foreach (var system in copy.GetComponentsInChildren<ParticleSystem>(true))
         {
@@ -186,6 +192,8 @@ public sealed class EffectData
             var go = new GameObject(name, parent);
             var system = new ParticleSystem { playOnAwake = true };
             source.ApplyTo(system);
+            // Over the cells, the raised cell and the pieces.
+            system.sortingOrder = SortingOrder;
             if (tint is { } colour)
             {
                 system.startColor = colour;

@@ -232,10 +232,11 @@ public static class GameScene
 
     private static AnimatorUtil Result(GameObject hud)
     {
-        var rect = UIFactory.Node("ResultBanner", hud).Place(new Vector2(0.5f, 0.55f), new Vector2(1280, 200), Vector2.Zero);
+        // Above the result window and between the two sides' panels, so the word stays in view once the window is up.
+        var rect = UIFactory.Node("ResultBanner", hud).Place(new Vector2(0.5f, 0.82f), new Vector2(520, 130), Vector2.Zero);
         var band = UIFactory.Fill(rect, ResultBanner.DrawColor with { a = 0 });
         band.raycastTarget = false;
-        var label = UIFactory.Label(rect.gameObject, "Words", 120, TextAnchor.MiddleCenter, UITheme.TextColor with { a = 0 });
+        var label = UIFactory.Label(rect.gameObject, "Words", 96, TextAnchor.MiddleCenter, UITheme.TextColor with { a = 0 });
         label.rectTransform.Stretch();
         rect.gameObject.AddComponent(new ResultBanner { Label = label, Band = band });
         rect.gameObject.AddComponent(new Animator { Controller = ResultAnimation, enabled = false });

@@ -8,7 +8,7 @@ namespace Duskline.DevServer.Game.Handlers;
 /// The organize area: saving one team or several, and the three alchemy operations. Each is checked against the
 /// session's own account and written in one database transaction (<see cref="Accounts.AccountStore.Change"/>); a
 /// request that fails a check, a balance the client expects wrongly among them, is refused with Close and changes
-/// nothing. The top-team choice is not served here.
+/// nothing. The top-team choice is served by <see cref="TopTeamHandlers"/>.
 /// </summary>
 public sealed class OrganizeHandlers
 {
