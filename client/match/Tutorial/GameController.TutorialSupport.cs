@@ -45,6 +45,9 @@ public sealed partial class GameController
         /// <summary>The opponent's first character panel.</summary>
         public Transform Enemy1 => Game.RightTeam.Character1.transform;
 
+        /// <summary>The visibility icon of the opponent's first character panel.</summary>
+        public Transform? Enemy1Visibility => Game.RightTeam.Character1.VisibilityStatus?.transform;
+
         /// <summary>The opponent's third character panel.</summary>
         public Transform Enemy3 => Game.RightTeam.Character3.transform;
 

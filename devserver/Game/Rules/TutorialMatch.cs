@@ -23,12 +23,12 @@ public static class TutorialMatch
     public const byte Rows = 9;
 
     /// <summary>The tutorial team: the two characters the player starts with, and the two it adds.</summary>
-    public static readonly ushort[] PlayerTeam = [13, 23];
+    public static IReadOnlyList<ushort> PlayerTeam { get; } = [13, 23];
 
-    public static readonly ushort[] PlayerPicks = [33, 43];
+    public static IReadOnlyList<ushort> PlayerPicks { get; } = [33, 43];
 
     /// <summary>The opponent's four characters; its first two are the ones the briefing shows.</summary>
-    public static readonly ushort[] OpponentTeam = [11, 21, 31, 41];
+    public static IReadOnlyList<ushort> OpponentTeam { get; } = [11, 21, 31, 41];
 
     /// <summary>The base camp kind both sides field.</summary>
     public const ushort BaseCampId = 1;
@@ -36,11 +36,11 @@ public static class TutorialMatch
     public static readonly Position PlayerCamp = new(10, 4);
 
     /// <summary>The player's four characters in team order: the first stands two cells below its camp.</summary>
-    public static readonly Position[] PlayerCells = [new(10, 6), new(10, 3), new(9, 3), new(9, 4)];
+    public static IReadOnlyList<Position> PlayerCells { get; } = [new(10, 6), new(10, 3), new(9, 3), new(9, 4)];
 
     public static readonly Position OpponentCamp = new(0, 4);
 
-    public static readonly Position[] OpponentCells = [new(2, 6), new(1, 3), new(1, 4), new(0, 5)];
+    public static IReadOnlyList<Position> OpponentCells { get; } = [new(2, 6), new(1, 3), new(1, 4), new(0, 5)];
 
     /// <summary>Where the opponent's first character goes: two cells from the far corner.</summary>
     public static readonly Position Meeting = new(8, 7);
@@ -76,7 +76,7 @@ public static class TutorialMatch
         return Board.Laid(random, terrain);
     }
 
-    private static void Place(MatchState state, int side, Position camp, Position[] cells)
+    private static void Place(MatchState state, int side, Position camp, IReadOnlyList<Position> cells)
     {
         state.BaseCamp(side).Pos = camp;
         var i = 0;

@@ -77,6 +77,10 @@ public sealed class TutorialSupportTests(BuiltContent content) : IDisposable
         {
             var (game, support) = await TutorialBoardAsync();
             Assert.Equal((11, 9), (game.XCount, game.YCount));
+            // The parts of the screen the tutorial lifts.
+            Assert.Equal(
+                [game.LeftTeam.Character1.transform, game.RightTeam.Character1.transform, game.RightTeam.Character3.transform, game.RightTeam.Character1.VisibilityStatus!.transform, game.TurnEndButton!.transform],
+                [support.ActChara, support.Enemy1, support.Enemy3, support.Enemy1Visibility!, support.TurnEnd!]);
             support.HexType = HexState.CloseTo;
             Assert.Equal(new Position(9, 7), support.TutorialTargetable);
             support.HexType = HexState.ZeroLength;
