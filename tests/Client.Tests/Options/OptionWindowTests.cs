@@ -63,8 +63,10 @@ public sealed class OptionWindowTests : IDisposable
 
         Assert.Equal((policy, save), await answer);
         Assert.True(window.Closed);
-        // The caller changes screen next: the window's going does not open the input.
+        // The caller changes screen next: neither the window's going nor the answer's button opens the input.
         Assert.False(window.AfterPressOff);
+        await scene.Host.Frames(3);
+        Assert.False(scene.Gate.RayEnabled);
     });
 
     [Fact]

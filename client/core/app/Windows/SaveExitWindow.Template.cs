@@ -14,6 +14,10 @@ namespace Project.UI.Window;
 public static class SaveExitWindowTemplate
 {
     private const float MessageHeight = 96;
+
+    // Wider than the common window, so the Japanese question fits one line instead of leaving its last two
+    // characters alone on a second.
+    private const float Width = 728;
     private const float OpenSeconds = 0.12f;
 
     private static readonly AnimatorController Opening = new(nameof(SaveExitWindow))
@@ -31,9 +35,9 @@ public static class SaveExitWindowTemplate
     public static readonly ObjectTemplate Template = new(nameof(SaveExitWindow), parent =>
     {
         var window = new SaveExitWindow();
-        var inner = UITheme.WindowWidth - (2 * UITheme.Padding);
+        var inner = Width - (2 * UITheme.Padding);
         var height = (2 * UITheme.Padding) + MessageHeight + (2 * UITheme.ToggleSize) + (2 * UITheme.ButtonHeight) + (4 * UITheme.Spacing);
-        var root = UIFactory.Panel(nameof(SaveExitWindow), parent!, new Vector2(UITheme.WindowWidth, height));
+        var root = UIFactory.Panel(nameof(SaveExitWindow), parent!, new Vector2(Width, height));
         var text = UIFactory.Label(root.gameObject, "Message", UITheme.BodySize, TextAnchor.MiddleCenter);
         text.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(inner, MessageHeight), new Vector2(0, -UITheme.Padding - (MessageHeight / 2)));
         text.IsHyphenation = true;
@@ -53,7 +57,9 @@ public static class SaveExitWindowTemplate
         var width = (inner - UITheme.Spacing) / 2;
         ButtonTextPair Answer(string name, float x, Color fill)
         {
-            var pair = UIFactory.Button(root.gameObject, name, "", fill, new KeyableButton());
+            // An answer leads on to a save or a scene change, which opens input again itself: the press keeps the
+            // pointer gate closed until then, as the window does.
+            var pair = UIFactory.Button(root.gameObject, name, "", fill, new KeyableButton { AfterPressOff = false });
             pair.Button.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(width, UITheme.ButtonHeight), new Vector2(x, answers));
             return pair;
         }
