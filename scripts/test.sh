@@ -15,11 +15,13 @@ log=$(mktemp)
 dotnet test Duskline.slnx --no-build -- RunConfiguration.TestSessionTimeout=3000000 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
-# Each test assembly prints one summary line: "Passed!  - Failed: 0, Passed: 14, Skipped: 0, Total: 14, ...".
+# Each test assembly prints one summary: "Passed!  - Failed: 0, Passed: 14, Skipped: 0, Total: 14, ...". Assemblies
+# run in parallel and two summaries can land on one line, so every occurrence is counted, not every line.
 passed=0; failed=0; skipped=0
 while read -r f p s; do
   failed=$((failed + f)); passed=$((passed + p)); skipped=$((skipped + s))
-done < <(sed -n 's/.*Failed: *\([0-9]*\), Passed: *\([0-9]*\), Skipped: *\([0-9]*\), Total.*/\1 \2 \3/p' "$log")
+done < <(grep -o 'Failed: *[0-9]*, Passed: *[0-9]*, Skipped: *[0-9]*, Total' "$log" |
+  sed 's/Failed: *\([0-9]*\), Passed: *\([0-9]*\), Skipped: *\([0-9]*\), Total/\1 \2 \3/')
 rm -f "$log"
 line="tests: $passed passed, $failed failed"
 [ "$skipped" -gt 0 ] && line="$line, $skipped skipped"
