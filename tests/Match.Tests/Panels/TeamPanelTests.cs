@@ -96,6 +96,7 @@ public sealed class TeamPanelTests(BuiltContent content) : IDisposable
             game.RightTeam.SetTargetableCharacterOnClick(actor, move, handler);
             Assert.True(far.IsTargetable);
 
+            await scene.Host.Until(() => game.Dead is not null && game.Lost is not null, "the status pictures");
             // Out of sight the same panel is grey; once dead it keeps the tint it had.
             far.SetVisibility(false);
             far.Targetable = true;
@@ -104,6 +105,9 @@ public sealed class TeamPanelTests(BuiltContent content) : IDisposable
             near.Targetable = false;
             Assert.Equal(TeamUIBase.TargetableColor.True, near.TargetableStatus.color);
             Assert.False(near.IsTargetable);
+            // Death is drawn with the dead picture, the out-of-sight panel with the lost one; no mark goes in a text.
+            Assert.Same(game.Dead, near.VisibilityStatus!.sprite);
+            Assert.Same(game.Lost, far.VisibilityStatus!.sprite);
         });
     }
 
