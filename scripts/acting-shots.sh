@@ -13,30 +13,15 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null
 dotnet run --project content/builder -v quiet -- content content/out >/dev/null
 dotnet build samples/MatchShots/Duskline.MatchShots.csproj -v quiet -nologo
 
-pids=()
-work=$(mktemp -d)
-cleanup() {
-  for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
-  for pid in "${pids[@]}"; do wait "$pid" 2>/dev/null || true; done
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$work/display" >/dev/null 2>&1 &
-  pids+=($!)
-  for _ in $(seq 1 100); do
-    [ -s "$work/display" ] && break
-    sleep 0.1
-  done
-  [ -s "$work/display" ] || { echo "Xvfb did not start within 10 s" >&2; exit 1; }
-  export DISPLAY=":$(head -n1 "$work/display")"
-fi
+source scripts/shots-lib.sh
+work=$shots_work
+shots_start_display
 
 for lang in ${LANGS:-en ja}; do
   ready="$work/acting-$lang"
   XDG_DATA_HOME="$work/data-$lang" dotnet samples/MatchShots/bin/Debug/net10.0/Duskline.MatchShots.dll content/out "$lang" "$ready" acting &
   shots=$!
+  shots_track "$shots"
   for stage in aim move attack result; do
     for _ in $(seq 1 900); do
       [ -f "$ready.$stage" ] || [ -f "$ready.failed" ] && break
@@ -44,7 +29,6 @@ for lang in ${LANGS:-en ja}; do
     done
     if [ ! -f "$ready.$stage" ]; then
       echo "the $stage ($lang) did not show within 90 s: $(cat "$ready.failed" 2>/dev/null)" >&2
-      kill "$shots" 2>/dev/null || true
       exit 1
     fi
     sleep 0.3
@@ -54,4 +38,5 @@ for lang in ${LANGS:-en ja}; do
   done
   kill "$shots" 2>/dev/null || true
   wait "$shots" 2>/dev/null || true
+  shots_untrack "$shots"
 done

@@ -15,38 +15,21 @@ dotnet run --project content/builder -v quiet -- content content/out
 dotnet build devserver/Duskline.DevServer.csproj -v quiet -nologo
 dotnet build samples/OptionShots/Duskline.OptionShots.csproj -v quiet -nologo
 
-work=$(mktemp -d)
-pids=()
-cleanup() {
-  for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
-  for pid in "${pids[@]}"; do wait "$pid" 2>/dev/null || true; done
-  rm -rf "$work"
-}
-trap cleanup EXIT
+source scripts/shots-lib.sh
+work=$shots_work
 
 app=samples/OptionShots/bin/Debug/net10.0
 rm -f "$app/settings.json"
 dotnet devserver/bin/Debug/net10.0/Duskline.DevServer.dll --game-port 0 --maintenance-port 0 --content-port 0 \
   --data-dir "$work/server" --content-dir content/out --client-settings "$app/settings.json" >"$work/server.log" 2>&1 &
-pids+=($!)
+shots_track $!
 for _ in $(seq 1 300); do
   grep -q "ready;" "$work/server.log" && break
   sleep 0.1
 done
 grep -q "ready;" "$work/server.log" || { cat "$work/server.log" >&2; echo "the stand-in servers did not start" >&2; exit 1; }
 
-if [ -z "${DISPLAY:-}" ]; then
-  # Xvfb picks a free display: on a fixed one, a server someone else runs there would show their screen.
-  displayfile="$work/display"
-  Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$displayfile" >/dev/null 2>&1 &
-  pids+=($!)
-  for _ in $(seq 1 100); do
-    [ -s "$displayfile" ] && break
-    sleep 0.1
-  done
-  [ -s "$displayfile" ] || { echo "Xvfb did not start within 10 s" >&2; exit 1; }
-  export DISPLAY=":$(head -n1 "$displayfile")"
-fi
+shots_start_display
 
 # Each language is a first run of its own: a fresh data folder, the language picked in the list.
 for language in ${LANGUAGES:-en ja}; do
@@ -54,7 +37,7 @@ for language in ${LANGUAGES:-en ja}; do
   mkdir -p "$shots"
   XDG_DATA_HOME="$work/client-$language" dotnet "$app/Duskline.OptionShots.dll" "$shots" "$language" &
   client=$!
-  pids+=($client)
+  shots_track "$client"
   for name in option option-scrolled credit save-exit; do
     for _ in $(seq 1 600); do
       [ -f "$shots/$name.ready" ] || [ -f "$shots/failed" ] && break
@@ -71,4 +54,5 @@ for language in ${LANGUAGES:-en ja}; do
   done
   kill "$client" 2>/dev/null || true
   wait "$client" 2>/dev/null || true
+  shots_untrack "$client"
 done

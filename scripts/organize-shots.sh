@@ -13,41 +13,13 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null
 dotnet build samples/OrganizeShots/Duskline.OrganizeShots.csproj -v quiet -nologo
 dotnet run --project content/builder -- content content/out >/dev/null
 
-if [ -z "${DISPLAY:-}" ]; then
-  # Let Xvfb pick a free display, so a server someone else runs cannot end up in our shots.
-  displayfile=$(mktemp)
-  Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$displayfile" >/dev/null 2>&1 &
-  xvfb=$!
-  trap 'kill $xvfb 2>/dev/null || true; rm -f "$displayfile"' EXIT
-  for _ in $(seq 1 100); do
-    [ -s "$displayfile" ] && break
-    sleep 0.1
-  done
-  if [ ! -s "$displayfile" ]; then
-    echo "Xvfb did not start within 10 s" >&2
-    exit 1
-  fi
-  export DISPLAY=":$(head -n1 "$displayfile")"
-fi
+source scripts/shots-lib.sh
+shots_start_display
 
 for shot in ${SHOTS:-team save create upgrade break}; do
   for language in ${LANGS:-en ja}; do
-    ready=$(mktemp -u)
-    dotnet samples/OrganizeShots/bin/Debug/net10.0/Duskline.OrganizeShots.dll content/out "$shot" "$language" "$ready" &
-    app=$!
-    for _ in $(seq 1 300); do
-      [ -f "$ready" ] && break
-      sleep 0.1
-    done
-    if [ ! -f "$ready" ]; then
-      echo "the $shot shot ($language) did not show within 30 s" >&2
-      kill "$app" 2>/dev/null || true
-      exit 1
-    fi
-    import -window root "$out/$shot-$language.png"
-    kill "$app" 2>/dev/null || true
-    wait "$app" 2>/dev/null || true
-    rm -f "$ready"
-    echo "$out/$shot-$language.png"
+    ready="$shots_work/$shot-$language.ready"
+    shots_capture dotnet samples/OrganizeShots/bin/Debug/net10.0/Duskline.OrganizeShots.dll content/out "$shot" "$language" "$ready" \
+      -- "$ready" "$out/$shot-$language.png" "the $shot shot ($language)"
   done
 done
