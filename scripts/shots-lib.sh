@@ -6,6 +6,11 @@
 #   shots_capture CMD… -- READY OUT.png WHAT [SECONDS]
 #                                starts CMD in the background, waits until it creates READY (it may create
 #                                READY.failed with a reason instead), captures the screen into OUT.png and stops it
+#   shots_start_servers SETTINGS starts the stand-in servers on free ports with a fresh data folder; the client
+#                                settings they write (SETTINGS) point at them
+#   shots_first_runs DLL OUT NAME…
+#                                per language in LANGUAGES (default "en ja"), a first run of DLL with a fresh data
+#                                folder; captures NAME-LANG.png into OUT each time the run creates NAME.ready
 
 shots_pids=()
 shots_work=$(mktemp -d)
@@ -78,4 +83,47 @@ shots_capture() {
   shots_untrack "$app"
   rm -f "$ready" "$ready.failed"
   echo "$png"
+}
+
+shots_start_servers() {
+  local settings=$1 log="$shots_work/server.log"
+  rm -f "$settings"
+  dotnet devserver/bin/Debug/net10.0/Duskline.DevServer.dll --game-port 0 --maintenance-port 0 --content-port 0 \
+    --data-dir "$shots_work/server" --content-dir content/out --client-settings "$settings" >"$log" 2>&1 &
+  shots_track $!
+  for _ in $(seq 1 300); do
+    grep -q "ready;" "$log" && break
+    sleep 0.1
+  done
+  grep -q "ready;" "$log" || { cat "$log" >&2; echo "the stand-in servers did not start" >&2; exit 1; }
+}
+
+shots_first_runs() {
+  local dll=$1 out=$2
+  shift 2
+  local language shots client name
+  for language in ${LANGUAGES:-en ja}; do
+    shots="$shots_work/shots-$language"
+    mkdir -p "$shots"
+    XDG_DATA_HOME="$shots_work/client-$language" dotnet "$dll" "$shots" "$language" &
+    client=$!
+    shots_track "$client"
+    for name in "$@"; do
+      for _ in $(seq 1 600); do
+        [ -f "$shots/$name.ready" ] || [ -f "$shots/failed" ] && break
+        sleep 0.1
+      done
+      if [ -f "$shots/failed" ]; then
+        cat "$shots/failed" >&2
+        exit 1
+      fi
+      [ -f "$shots/$name.ready" ] || { echo "the $name screen did not show within 60 s" >&2; exit 1; }
+      import -window root "$out/$name-$language.png"
+      rm -f "$shots/$name.ready"
+      echo "$out/$name-$language.png"
+    done
+    kill "$client" 2>/dev/null || true
+    wait "$client" 2>/dev/null || true
+    shots_untrack "$client"
+  done
 }

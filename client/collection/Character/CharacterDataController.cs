@@ -64,48 +64,32 @@ public class CharacterDataController : ScrollElementsControllerBase<CharacterDat
     /// <summary>Adds a click handler to every card of every row.</summary>
     public Action<CharacterDataObject, ICharacterData> AddClick
     {
-        set
-        {
-            foreach (var row in Elements)
-            {
-                row.AddClick = value;
-            }
-        }
+        set => ForEachRow(value, static (row, handler) => row.AddClick = handler);
     }
 
     /// <summary>Removes a click handler from every card of every row.</summary>
     public Action<CharacterDataObject, ICharacterData> RemoveClick
     {
-        set
-        {
-            foreach (var row in Elements)
-            {
-                row.RemoveClick = value;
-            }
-        }
+        set => ForEachRow(value, static (row, handler) => row.RemoveClick = handler);
     }
 
     /// <summary>Adds a keyboard-focus handler to every card of every row.</summary>
     public Action<CharacterDataObject, ICharacterData> AddControllEnable
     {
-        set
-        {
-            foreach (var row in Elements)
-            {
-                row.AddControllEnable = value;
-            }
-        }
+        set => ForEachRow(value, static (row, handler) => row.AddControllEnable = handler);
     }
 
     /// <summary>Removes a keyboard-focus handler from every card of every row.</summary>
     public Action<CharacterDataObject, ICharacterData> RemoveControllEnable
     {
-        set
+        set => ForEachRow(value, static (row, handler) => row.RemoveControllEnable = handler);
+    }
+
+    private void ForEachRow(Action<CharacterDataObject, ICharacterData> handler, Action<CharacterDataObjects, Action<CharacterDataObject, ICharacterData>> assign)
+    {
+        foreach (var row in Elements)
         {
-            foreach (var row in Elements)
-            {
-                row.RemoveControllEnable = value;
-            }
+            assign(row, handler);
         }
     }
 

@@ -12,22 +12,12 @@ public static partial class ResourceController
         {
             public const string Base = "Assets/Sprites/BaseCamp/";
 
-            private static readonly Dictionary<ushort, Data> datas = [];
+            private static readonly ChipTable table = new(Base);
 
-            static Sprites()
-            {
-                ResourceStatics.Register(datas.Clear);
-            }
-
-            public static IReadOnlyDictionary<ushort, Data> Datas => datas;
+            public static IReadOnlyDictionary<ushort, ChipData> Datas => table.Datas;
 
             /// <summary>Adds entries for the ids not present yet; present ids keep theirs.</summary>
-            public static void Load(IEnumerable<ushort> ids) => AddChips(datas, ids, id => new Data(id));
-
-            public sealed class Data(ushort id)
-            {
-                public PictureEntry<Sprite> Chip { get; } = LoadSprite(Address("{0}{1}/Chip.png", Base, id));
-            }
+            public static void Load(IEnumerable<ushort> ids) => table.Load(ids);
         }
     }
 
@@ -38,22 +28,12 @@ public static partial class ResourceController
         {
             public const string Base = "Assets/Sprites/Object/";
 
-            private static readonly Dictionary<ushort, Data> datas = [];
+            private static readonly ChipTable table = new(Base);
 
-            static Sprites()
-            {
-                ResourceStatics.Register(datas.Clear);
-            }
-
-            public static IReadOnlyDictionary<ushort, Data> Datas => datas;
+            public static IReadOnlyDictionary<ushort, ChipData> Datas => table.Datas;
 
             /// <summary>Adds entries for the ids not present yet; present ids keep theirs.</summary>
-            public static void Load(IEnumerable<ushort> ids) => AddChips(datas, ids, id => new Data(id));
-
-            public sealed class Data(ushort id)
-            {
-                public PictureEntry<Sprite> Chip { get; } = LoadSprite(Address("{0}{1}/Chip.png", Base, id));
-            }
+            public static void Load(IEnumerable<ushort> ids) => table.Load(ids);
         }
     }
 
@@ -76,13 +56,34 @@ public static partial class ResourceController
         }
     }
 
-    private static void AddChips<TData>(Dictionary<ushort, TData> datas, IEnumerable<ushort> ids, Func<ushort, TData> create)
+    /// <summary>The board chip of one id under a table's base folder.</summary>
+    public sealed class ChipData(string baseAddress, ushort id)
     {
-        foreach (var id in ids)
+        public PictureEntry<Sprite> Chip { get; } = LoadSprite(Address("{0}{1}/Chip.png", baseAddress, id));
+    }
+
+    /// <summary>Chips by id under one base folder, emptied with the other resource tables.</summary>
+    private sealed class ChipTable
+    {
+        private readonly string baseAddress;
+        private readonly Dictionary<ushort, ChipData> datas = [];
+
+        public ChipTable(string baseAddress)
         {
-            if (!datas.ContainsKey(id))
+            this.baseAddress = baseAddress;
+            ResourceStatics.Register(datas.Clear);
+        }
+
+        public IReadOnlyDictionary<ushort, ChipData> Datas => datas;
+
+        public void Load(IEnumerable<ushort> ids)
+        {
+            foreach (var id in ids)
             {
-                datas.Add(id, create(id));
+                if (!datas.ContainsKey(id))
+                {
+                    datas.Add(id, new ChipData(baseAddress, id));
+                }
             }
         }
     }
