@@ -24,17 +24,7 @@ public sealed class BuiltSample : IDisposable
 
     public void Dispose() => Directory.Delete(OutDir, recursive: true);
 
-    public static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Duskline.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-        throw new DirectoryNotFoundException("run the tests from inside the checkout: no Duskline.slnx above " + AppContext.BaseDirectory);
-    }
+    public static string FindContent() => Duskline.Testing.BuiltContent.FindContent();
 }
 
 [CollectionDefinition(Name)]

@@ -1,13 +1,13 @@
 using Duskline.ContentBuilder;
 
-namespace Duskline.Client.Match.Tests.Fixtures;
+namespace Duskline.Testing;
 
-/// <summary>The sample content (data, texts, pictures) built once into a temporary folder for the match's tests.</summary>
+/// <summary>The sample content (data, texts, pictures) built once into a temporary folder for one test assembly.</summary>
 public sealed class BuiltContent : IDisposable
 {
     public BuiltContent()
     {
-        OutDir = Path.Combine(Path.GetTempPath(), "duskline-match-content-" + Guid.NewGuid().ToString("N"));
+        OutDir = Path.Combine(Path.GetTempPath(), "duskline-built-content-" + Guid.NewGuid().ToString("N"));
         ContentBuild.Run(FindContent(), OutDir);
     }
 
@@ -28,8 +28,9 @@ public sealed class BuiltContent : IDisposable
     }
 }
 
+/// <summary>Shares one build of the content among the test classes of an assembly that name this collection.</summary>
 [CollectionDefinition(Name)]
 public sealed class BuiltContentCollection : ICollectionFixture<BuiltContent>
 {
-    public const string Name = "match content";
+    public const string Name = "built content";
 }
