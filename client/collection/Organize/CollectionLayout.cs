@@ -33,7 +33,10 @@ public static class CollectionLayout
         }
     }
 
-    /// <summary>A screen root: an overlay canvas over the organise-base scene, scaled like it.</summary>
+    /// <summary>
+    /// A screen root: an overlay canvas scaled on the 1280 × 720 reference. The default order draws it over the
+    /// organise-base scene; the organise-base scene and the full screens pass 0.
+    /// </summary>
     public static RectTransform Root(string name, int sortingOrder = 1)
     {
         var root = UIFactory.Node(name, null);

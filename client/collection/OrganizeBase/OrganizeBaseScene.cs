@@ -3,6 +3,7 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.UI;
 using Project.Core;
+using Project.Organize;
 using Project.UI.Character;
 using Util.Input.UI;
 using Util.UI;
@@ -32,8 +33,6 @@ public static class OrganizeBaseScene
     /// <summary>Row views: the four rows in view and one more for a row scrolled half in.</summary>
     public const int RowViews = GridRules.VisibleRows + 1;
 
-    public static readonly Vector2 ReferenceResolution = new(1280, 720);
-
     /// <summary>The grid's viewport, exactly four rows high.</summary>
     public static readonly Vector2 ViewportSize = new(812, (GridRules.VisibleRows * (CharacterCard.Height + RowSpacing)) - RowSpacing + (2 * ListPadding));
 
@@ -57,9 +56,7 @@ public static class OrganizeBaseScene
     /// <summary>Builds the scene's objects into the scene being loaded and returns its root.</summary>
     public static GameObject Build()
     {
-        var root = UIFactory.Node("OrganizeBase", null);
-        root.gameObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay });
-        root.gameObject.AddComponent(new CanvasScaler { uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize, referenceResolution = ReferenceResolution, matchWidthOrHeight = 0.5f });
+        var root = CollectionLayout.Root("OrganizeBase", sortingOrder: 0);
         UIFactory.Fill(UIFactory.Node("Backdrop", root.gameObject).Stretch(), Backdrop).raycastTarget = false;
         var grid = BuildGrid(root.gameObject);
         root.gameObject.AddComponent(new OrganizeBaseController { CharacterDataController = grid });

@@ -3,6 +3,7 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.UI;
 using Project.Core;
+using Project.Organize;
 using Project.UI.Character;
 using Util;
 using Util.Input.UI;
@@ -19,8 +20,6 @@ namespace Project.Pack;
 /// </summary>
 public static class PackScene
 {
-    public static readonly Vector2 ReferenceResolution = new(1280, 720);
-
     public const int CellWidth = 220;
     public const int CellHeight = 84;
     public const int CellSpacing = 12;
@@ -39,7 +38,7 @@ public static class PackScene
     private static readonly Color Shade = new(0.02f, 0.02f, 0.05f, 0.92f);
 
     /// <summary>The opening's pack lies exactly over the screen's pack picture.</summary>
-    private static readonly Vector2 PackCentre = new(0, (ReferenceResolution.Y / 2) - 64 - 8 - (PackSize.Y / 2));
+    private static readonly Vector2 PackCentre = new(0, (CollectionLayout.ReferenceResolution.Y / 2) - 64 - 8 - (PackSize.Y / 2));
 
     private static readonly ColorBlock CellColors = new(CellFill, new Color(0.22f, 0.26f, 0.35f), UITheme.Accent, new Color(0.26f, 0.3f, 0.42f), new Color(0.16f, 0.19f, 0.26f, 0.5f), 1f, UITheme.FadeTime);
     private static readonly ColorBlock Untinted = new(Color.white, Color.white, Color.white, Color.white, Color.white, 1f, 0);
@@ -53,9 +52,7 @@ public static class PackScene
     /// <summary>Builds the scene's objects into the scene being loaded and returns its root.</summary>
     public static GameObject Build()
     {
-        var root = UIFactory.Node("Pack", null);
-        root.gameObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay });
-        root.gameObject.AddComponent(new CanvasScaler { uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize, referenceResolution = ReferenceResolution, matchWidthOrHeight = 0.5f });
+        var root = CollectionLayout.Root("Pack", sortingOrder: 0);
         UIFactory.Fill(UIFactory.Node("Backdrop", root.gameObject).Stretch(), Backdrop).raycastTarget = false;
 
         var (home, homeText) = TopButton(root.gameObject, "Home", new Vector2(0, 1), new Vector2(16 + 100, -40), UITheme.ButtonNegative);

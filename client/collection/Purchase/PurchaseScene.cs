@@ -3,6 +3,7 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.UI;
 using Project.Core;
+using Project.Organize;
 using Project.UI.Character;
 using Util.Input.UI;
 using Util.UI;
@@ -42,9 +43,7 @@ public static class PurchaseScene
 
     public static PurchaseController Build()
     {
-        var root = UIFactory.Node("Purchase", null);
-        root.gameObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay });
-        root.gameObject.AddComponent(new CanvasScaler { uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize, referenceResolution = new Vector2(1280, 720), matchWidthOrHeight = 0.5f });
+        var root = CollectionLayout.Root("Purchase", sortingOrder: 0);
         UIFactory.Fill(UIFactory.Node("Background", root.gameObject).Stretch(), Field).raycastTarget = false;
         var band = UIFactory.Fill(UIFactory.Node("Header", root.gameObject).Place(new Vector2(0.5f, 1f), new Vector2(1280, 84), new Vector2(0, -42)), new Color(0.1f, 0.12f, 0.17f));
         band.raycastTarget = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duskline.Engine;
 using Duskline.Engine.UI;
 using Project.Core;
+using Project.Organize;
 using Project.UI;
 using Project.UI.Character;
 using Util.Input.UI;
@@ -22,8 +23,6 @@ public static class BriefingScene
     /// <summary>Cards in the band are drawn at this scale of the shared card.</summary>
     public const float CardScale = 0.4f;
 
-    public static readonly Vector2 ReferenceResolution = new(1280, 720);
-
     /// <summary>The band's vertical centre, from the screen's bottom.</summary>
     public const float BandY = 686;
 
@@ -35,10 +34,8 @@ public static class BriefingScene
     /// <summary>Builds the scene's objects and returns its root, which carries the controller and its focus tabs.</summary>
     public static GameObject Build()
     {
-        var root = UIFactory.Node("Briefing", null);
         // Over the organise-base scene, which is loaded after this one.
-        root.gameObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay, sortingOrder = 1 });
-        root.gameObject.AddComponent(new CanvasScaler { uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize, referenceResolution = ReferenceResolution, matchWidthOrHeight = 0.5f });
+        var root = CollectionLayout.Root("Briefing");
 
         var facility = UIFactory.Label(root.gameObject, "Facility", UITheme.BodySize, TextAnchor.MiddleLeft);
         BottomLeft(facility.rectTransform, new Vector2(176, 48), new Vector2(16, BandY));

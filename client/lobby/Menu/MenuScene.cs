@@ -2,6 +2,7 @@ using System.Numerics;
 using Duskline.Engine;
 using Duskline.Engine.UI;
 using Project.Core;
+using Project.Organize;
 using Project.UI.Window;
 using Util.UI;
 using Util.UI.Buttons;
@@ -16,8 +17,6 @@ namespace Project.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public static readonly Vector2 ReferenceResolution = new(1280, 720);
-
     public const float HeaderHeight = 84;
 
     /// <summary>Where the two standing pictures stand when the team has two members; a lone one stands between.</summary>
@@ -37,9 +36,7 @@ public static class MenuScene
 
     public static GameObject Build()
     {
-        var root = UIFactory.Node("Menu", null);
-        root.gameObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay });
-        root.gameObject.AddComponent(new CanvasScaler { uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize, referenceResolution = ReferenceResolution, matchWidthOrHeight = 0.5f });
+        var root = CollectionLayout.Root("Menu", sortingOrder: 0);
         var menu = new MenuController();
 
         var stage = UIFactory.Node("TopCharacter", root.gameObject).Stretch(0, 0, ColumnWidth + 64, HeaderHeight);
