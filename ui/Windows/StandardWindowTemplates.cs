@@ -122,7 +122,8 @@ public static partial class StandardWindowTemplates
         return (root, root.gameObject);
     }
 
-    private static GameObject Finish(MessageWindowBase window, RectTransform root)
+    /// <summary>Puts the window on its root and lets the window destroy its own object when it closes.</summary>
+    public static GameObject Finish(MessageWindowBase window, RectTransform root)
     {
         root.gameObject.AddComponent(window);
         window.DestoryThis.AddListener(() => window.Destroy(window.gameObject));

@@ -148,6 +148,6 @@ public static partial class SharedWindowTemplates
             anime.OnShowComplete.AddListener(() => onShown());
         }
         root.gameObject.AddComponent(anime);
-        return Finish(window, root);
+        return Util.UI.Windows.StandardWindowTemplates.Finish(window, root);
     }
 }

@@ -66,7 +66,7 @@ public static partial class SharedWindowTemplates
         window.Description.IsHyphenation = true;
 
         window.OK = OkButton(root.gameObject, keepInputClosed: false);
-        return Finish(window, root);
+        return StandardWindowTemplates.Finish(window, root);
     });
 
     /// <summary>Adds the shared game windows to a window manager's templates.</summary>
@@ -119,12 +119,5 @@ public static partial class SharedWindowTemplates
         text.text = "OK";
         button.SubTargetGraphics = UIFactory.FocusMark(rect);
         return new ButtonTextPair(button, text);
-    }
-
-    private static GameObject Finish(MessageWindowBase window, RectTransform root)
-    {
-        root.gameObject.AddComponent(window);
-        window.DestoryThis.AddListener(() => window.Destroy(window.gameObject));
-        return root.gameObject;
     }
 }

@@ -58,7 +58,7 @@ public static class MatchWindowTemplates
         }
         window.Skills = skills;
         window.Cancel = CancelButton(root.gameObject);
-        return Finish(window, root);
+        return StandardWindowTemplates.Finish(window, root);
     });
 
     public static readonly ObjectTemplate Status = new(nameof(StatusWindow), parent =>
@@ -87,7 +87,7 @@ public static class MatchWindowTemplates
         }
         window.Skills = skills;
         window.OK = OkButton(root.gameObject);
-        return Finish(window, root);
+        return StandardWindowTemplates.Finish(window, root);
     });
 
     public static readonly ObjectTemplate ChipStatus = new(nameof(ChipStatusWindow), parent =>
@@ -110,7 +110,7 @@ public static class MatchWindowTemplates
         window.Description.rectTransform.anchoredPosition = new Vector2(UITheme.Padding, -top);
         window.Description.IsHyphenation = true;
         window.OK = OkButton(root.gameObject);
-        return Finish(window, root);
+        return StandardWindowTemplates.Finish(window, root);
     });
 
     /// <summary>Adds the match's windows to a window manager's templates.</summary>
@@ -216,12 +216,5 @@ public static class MatchWindowTemplates
         text.rectTransform.Stretch();
         button.SubTargetGraphics = UIFactory.FocusMark(rect);
         return new ButtonTextPair(button, text);
-    }
-
-    private static GameObject Finish(MessageWindowBase window, RectTransform root)
-    {
-        root.gameObject.AddComponent(window);
-        window.DestoryThis.AddListener(() => window.Destroy(window.gameObject));
-        return root.gameObject;
     }
 }

@@ -69,7 +69,7 @@ public static class OptionWindowTemplates
         window.OK = UIFactory.Button(root.gameObject, "OK", "OK", UITheme.ButtonPositive);
         window.OK.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, UITheme.Padding + (UITheme.ButtonHeight / 2)));
         root.gameObject.AddComponent(new CreditListFocus { Window = window, Scroll = scroll });
-        return Finish(window, root);
+        return StandardWindowTemplates.Finish(window, root);
     });
 
     /// <summary>Adds the credit window to a window manager's templates.</summary>
@@ -77,12 +77,5 @@ public static class OptionWindowTemplates
     {
         ArgumentNullException.ThrowIfNull(templates);
         templates[Credits.Name] = Credits;
-    }
-
-    private static GameObject Finish(MessageWindowBase window, RectTransform root)
-    {
-        root.gameObject.AddComponent(window);
-        window.DestoryThis.AddListener(() => window.Destroy(window.gameObject));
-        return root.gameObject;
     }
 }

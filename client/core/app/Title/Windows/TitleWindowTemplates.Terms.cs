@@ -33,7 +33,7 @@ public static partial class TitleWindowTemplates
         window.OK = UIFactory.Button(root.gameObject, "OK", "OK", UITheme.ButtonPositive);
         window.OK.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, UITheme.Padding + (UITheme.ButtonHeight / 2)));
         window.OK.Button.interactable = false;
-        return Finish(window, root);
+        return StandardWindowTemplates.Finish(window, root);
     });
 
     static partial void AddMore(WindowDictionary templates) => templates[TermsOfService.Name] = TermsOfService;

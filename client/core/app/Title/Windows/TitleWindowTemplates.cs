@@ -28,7 +28,7 @@ public static partial class TitleWindowTemplates
         arrow.text = "▼";
         window.OK = UIFactory.Button(root.gameObject, "OK", "OK", UITheme.ButtonPositive);
         window.OK.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, UITheme.Padding + (UITheme.ButtonHeight / 2)));
-        return Finish(window, root);
+        return StandardWindowTemplates.Finish(window, root);
     });
 
     /// <summary>
@@ -92,12 +92,5 @@ public static partial class TitleWindowTemplates
         text.rectTransform.Stretch(UITheme.Padding, bottom, UITheme.Padding, UITheme.Padding);
         text.IsHyphenation = true;
         return text;
-    }
-
-    private static GameObject Finish(MessageWindowBase window, RectTransform root)
-    {
-        root.gameObject.AddComponent(window);
-        window.DestoryThis.AddListener(() => window.Destroy(window.gameObject));
-        return root.gameObject;
     }
 }
