@@ -133,13 +133,15 @@ public sealed class FocusWalk
     }
 
     /// <summary>
-    /// Tries every move from every place reached, starting where the focus is. <paramref name="keepGoing"/>, asked
+    /// Tries every move from every place reached, starting where the focus is, forgetting the moves learnt before
+    /// (a press may have changed what can take focus); the places reached add up over walks. <paramref name="keepGoing"/>, asked
     /// after each press, ends the walk early when it answers false (the screen went away). Fails when the walk
     /// needs more than <paramref name="maxPresses"/> presses.
     /// </summary>
     public async Task Explore(int maxPresses = 600, Func<bool>? keepGoing = null)
     {
         await host.Frames(SettleFrames);
+        edges.Clear();
         var here = Note();
         var presses = 0;
         while (Plan(here) is { } plan)

@@ -61,7 +61,7 @@ public class ChoiceWindow : MessageWindowBase
     /// Gives the window its focus column (every keyable choice, then <paramref name="footer"/> on its own row, which
     /// the cancel action presses) and, while the window is shown, puts it on the focus stack in place of any earlier one.
     /// </summary>
-    protected void SetFocus(KeyableButton? footer)
+    protected virtual void SetFocus(KeyableButton? footer)
     {
         var rows = new List<IData?[]>(Choices.Count + 1);
         foreach (var choice in Choices)

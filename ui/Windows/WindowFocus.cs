@@ -16,13 +16,26 @@ public sealed class WindowFocus : KeyableUIGridData<IData, KeyableUIHorizontalDa
     /// <summary>The button the cancel action presses, or none.</summary>
     public KeyableButton? Cancel;
 
+    /// <summary>What the cancel action does when there is no <see cref="Cancel"/> button (a list that closes), or nothing.</summary>
+    public Action? Back;
+
     /// <summary>The message area that up and down scroll, or none.</summary>
     public ScrollRect? Scroll;
 
     /// <summary>How much of the visible height one step scrolls.</summary>
     public const float ScrollStep = 0.5f;
 
-    public override void OnCancel() => Cancel?.OnCancel();
+    public override void OnCancel()
+    {
+        if (Cancel is { } button)
+        {
+            button.OnCancel();
+        }
+        else
+        {
+            Back?.Invoke();
+        }
+    }
 
     public override void OnUpMove()
     {
