@@ -21,5 +21,7 @@ public static class LobbyScreens
         Briefing.BriefingScene.Register();
         MatchEntry.Matching = Briefing.BriefingController.Matching;
         MatchEntry.Practice = Briefing.BriefingController.Practice;
+        Game.Tutorial.GameTutorialScene.Register();
+        ScreenEntries.GameTutorial = Game.Tutorial.GameTutorialController.LoadAsync;
     }
 }
