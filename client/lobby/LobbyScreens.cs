@@ -19,6 +19,8 @@ public static class LobbyScreens
         SceneManager.RegisterAddress(SceneAddress.Menu.Key, static _ => MenuScene.Build());
         ScreenEntries.Menu = MenuController.LoadAsync;
         Briefing.BriefingScene.Register();
+        Briefing.Tutorial.BriefingTutorialScene.Register();
+        ScreenEntries.BriefingTutorial = Briefing.Tutorial.BriefingTutorialController.TutorialPractice;
         MatchEntry.Matching = Briefing.BriefingController.Matching;
         MatchEntry.Practice = Briefing.BriefingController.Practice;
     }
