@@ -6,123 +6,113 @@ using Project.Core;
 namespace Project.Tutorial;
 
 /// <summary>
-/// One page of a tutorial as the content describes it: the catalogue key its texts were made from, its text per
-/// language, and the names of its highlight and skill state (none when the page has none) and its team switch.
+/// One page of a tutorial's page set as the content lists it: the text key, the text asset per language (what the
+/// page's <see cref="LocalizeText"/> refers to), and the page's highlight, team switch or skill state by name.
 /// </summary>
-public sealed record TutorialPageEntry(string Key, LocalizeText Text, string? Highlight, string? SkillState, bool ChangeTeamIndex)
+public sealed class TutorialPage(string key, LocalizeText text, string highlight, bool changeTeamIndex, string? skillState)
 {
-    /// <summary>The highlight as the tutorial's enumeration; a page without one is <c>None</c> (0).</summary>
-    public THighlight HighlightAs<THighlight>() where THighlight : struct, Enum => Parse<THighlight>(Highlight, "highlight");
+    /// <summary>The UI text key whose assets hold the page's text.</summary>
+    public string Key { get; } = key;
 
-    /// <summary>The skill state as the tutorial's enumeration; a page without one is member 0.</summary>
-    public TState SkillStateAs<TState>() where TState : struct, Enum => Parse<TState>(SkillState, "skill state");
+    /// <summary>The page's text per language; not loaded yet.</summary>
+    public LocalizeText Text { get; } = text;
 
-    private TValue Parse<TValue>(string? name, string what) where TValue : struct, Enum =>
-        name is null ? default
-        : Enum.TryParse<TValue>(name, ignoreCase: false, out var value) && Enum.IsDefined(value) ? value
-        : throw new InvalidDataException($"the tutorial page \"{Key}\" names the {what} \"{name}\", which {typeof(TValue).Name} does not have");
+    /// <summary>The name of the highlight member; "None" when the page names none.</summary>
+    public string Highlight { get; } = highlight;
+
+    /// <summary>Whether the page switches the team window to another team.</summary>
+    public bool ChangeTeamIndex { get; } = changeTeamIndex;
+
+    /// <summary>The name of the page's skill state, when it names one.</summary>
+    public string? SkillState { get; } = skillState;
+
+    /// <summary>The highlight as a member of <typeparamref name="THighlight"/>.</summary>
+    /// <exception cref="InvalidDataException">The name is no member of the enumeration.</exception>
+    public THighlight HighlightAs<THighlight>() where THighlight : struct, Enum =>
+        Enum.TryParse<THighlight>(Highlight, ignoreCase: false, out var value) && Enum.IsDefined(value)
+            ? value
+            : throw new InvalidDataException($"tutorial page {Key}: \"{Highlight}\" is no {typeof(THighlight).Name}");
 }
 
 /// <summary>
-/// The page sets of the three tutorials, kept in the content as one text asset ("SceneData/TutorialPages"):
-/// under "tutorials", each tutorial's "name" and its "sets", each set a list of pages with their "key", "text" (the
-/// GUID of the page's text asset per language name), and "highlight", "skillState" or "changeTeamIndex" as the
-/// tutorial needs. Read anew by each tutorial that starts; a missing or unreadable asset fails that start.
+/// The page sets of the tutorials, kept by the content as scene data (the "SceneData/TutorialPages" text asset):
+/// under "tutorials", one entry per tutorial with its "name" and its "sets", each set an array of pages with a
+/// "key", a "text" object of text-asset GUIDs by language name, and optionally "highlight", "changeTeamIndex" and
+/// "skillState". A tutorial whose pages are missing or unreadable cannot start: every failure names the asset.
 /// </summary>
 public static class TutorialPages
 {
     public const string Address = "SceneData/TutorialPages";
 
-    /// <summary>The page sets of the tutorial named <paramref name="tutorial"/> ("Menu", "Briefing", "GameRule1").</summary>
-    public static async Task<TutorialPageEntry[][]> LoadAsync(string tutorial)
+    /// <summary>Loads the page sets of the tutorial called <paramref name="tutorial"/>, in order.</summary>
+    /// <exception cref="InvalidDataException">The asset did not load, is unreadable or lacks that tutorial.</exception>
+    public static async Task<TutorialPage[][]> LoadAsync(string tutorial)
     {
         var op = ContentStore.Current.LoadAssetAsync<TextAsset>(Address);
         await op.Task.WaitAsync(ApplicationController.Cancel.Token);
         if (op.Status != OperationStatus.Succeeded || op.Result is not { } asset)
         {
-            throw new InvalidOperationException($"the tutorial pages \"{Address}\" did not load: {op.OperationException?.Message ?? "no result"}", op.OperationException);
+            throw new InvalidDataException($"the tutorial pages \"{Address}\" did not load: {op.OperationException?.Message ?? "no result"}", op.OperationException);
         }
         return Parse(asset.text, tutorial);
     }
 
     /// <summary>Reads the page sets of <paramref name="tutorial"/> from the asset's JSON text.</summary>
-    public static TutorialPageEntry[][] Parse(string json, string tutorial)
+    /// <exception cref="InvalidDataException">The text is unreadable, lacks the tutorial, or a page lacks its key or texts.</exception>
+    public static TutorialPage[][] Parse(string json, string tutorial)
     {
-        ArgumentNullException.ThrowIfNull(json);
         try
         {
             using var doc = JsonDocument.Parse(json);
-            foreach (var entry in doc.RootElement.GetProperty("tutorials").EnumerateArray())
+            foreach (var entry in Array(doc.RootElement, "tutorials", "the document").EnumerateArray())
             {
-                if (entry.GetProperty("name").GetString() == tutorial)
+                if (entry.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String && name.GetString() == tutorial)
                 {
-                    return Sets(entry.GetProperty("sets"), tutorial);
+                    return [.. Array(entry, "sets", tutorial).EnumerateArray().Select((set, i) => Set(set, $"{tutorial} set {i}"))];
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        catch (JsonException e)
         {
             throw new InvalidDataException($"the tutorial pages \"{Address}\" are unreadable: {e.Message}", e);
         }
         throw new InvalidDataException($"the tutorial pages \"{Address}\" hold no tutorial \"{tutorial}\"");
     }
 
-    /// <summary>
-    /// One set as the tutorial's page records: each gets its highlight and text; <paramref name="fill"/> adds what
-    /// the tutorial's record has beyond those.
-    /// </summary>
-    public static TData[] Set<TData, THighlight>(TutorialPageEntry[] pages, Action<TutorialPageEntry, TData>? fill = null)
-        where TData : TutorialBase<THighlight>.Data, new()
-        where THighlight : struct, Enum
+    private static TutorialPage[] Set(JsonElement set, string where)
     {
-        ArgumentNullException.ThrowIfNull(pages);
-        var set = new TData[pages.Length];
-        for (var i = 0; i < pages.Length; i++)
+        if (set.ValueKind != JsonValueKind.Array || set.GetArrayLength() == 0)
         {
-            var data = new TData { Highlight = pages[i].HighlightAs<THighlight>(), Text = pages[i].Text };
-            fill?.Invoke(pages[i], data);
-            set[i] = data;
+            throw new InvalidDataException($"the tutorial pages \"{Address}\": {where} is no list of pages");
         }
-        return set;
+        return [.. set.EnumerateArray().Select((page, i) => Page(page, $"{where} page {i}"))];
     }
 
-    private static TutorialPageEntry[][] Sets(JsonElement sets, string tutorial)
+    private static TutorialPage Page(JsonElement page, string where)
     {
-        var result = new List<TutorialPageEntry[]>();
-        foreach (var set in sets.EnumerateArray())
+        var key = String(page, "key") ?? throw new InvalidDataException($"the tutorial pages \"{Address}\": {where} has no key");
+        if (!page.TryGetProperty("text", out var refs) || refs.ValueKind != JsonValueKind.Object)
         {
-            var pages = new List<TutorialPageEntry>();
-            foreach (var page in set.EnumerateArray())
-            {
-                pages.Add(Page(page));
-            }
-            if (pages.Count == 0)
-            {
-                // The step engine shows at least one page of every set it is given.
-                throw new InvalidDataException($"the tutorial \"{tutorial}\" has an empty page set");
-            }
-            result.Add([.. pages]);
+            throw new InvalidDataException($"the tutorial pages \"{Address}\": page {key} has no text references");
         }
-        return [.. result];
-    }
-
-    private static TutorialPageEntry Page(JsonElement page)
-    {
-        var key = page.GetProperty("key").GetString() ?? throw new InvalidDataException("a tutorial page has no key");
         var text = new LocalizeText();
-        foreach (var reference in page.GetProperty("text").EnumerateObject())
+        foreach (var language in refs.EnumerateObject())
         {
-            if (!Enum.TryParse<SystemLanguage>(reference.Name, out var language))
+            if (!Enum.TryParse<SystemLanguage>(language.Name, out var which) || language.Value.ValueKind != JsonValueKind.String)
             {
-                throw new InvalidDataException($"the tutorial page \"{key}\" has a text for the unknown language \"{reference.Name}\"");
+                throw new InvalidDataException($"the tutorial pages \"{Address}\": page {key} names no language \"{language.Name}\" with a text");
             }
-            text.Add(language, new AssetReferenceText(reference.Value.GetString() ?? throw new InvalidDataException($"the tutorial page \"{key}\" has an empty {reference.Name} text")));
+            text.Add(which, new AssetReferenceText(language.Value.GetString()!));
         }
-        return new TutorialPageEntry(
-            key,
-            text,
-            page.TryGetProperty("highlight", out var highlight) ? highlight.GetString() : null,
-            page.TryGetProperty("skillState", out var skill) ? skill.GetString() : null,
-            page.TryGetProperty("changeTeamIndex", out var change) && change.GetBoolean());
+        var change = page.TryGetProperty("changeTeamIndex", out var flag) && flag.ValueKind == JsonValueKind.True;
+        return new TutorialPage(key, text, String(page, "highlight") ?? "None", change, String(page, "skillState"));
     }
+
+    private static JsonElement Array(JsonElement parent, string name, string where) =>
+        parent.ValueKind == JsonValueKind.Object && parent.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Array
+            ? value
+            : throw new InvalidDataException($"the tutorial pages \"{Address}\": {where} has no \"{name}\" list");
+
+    private static string? String(JsonElement parent, string name) =>
+        parent.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

@@ -118,7 +118,13 @@ public sealed class BriefingTutorialController : BriefingController, IData
         }
         if (Datas.Length == 0)
         {
-            Datas = TutorialPages.Set<Data, Highlight>((await TutorialPages.LoadAsync(PagesName))[0]);
+            var pages = (await TutorialPages.LoadAsync(PagesName))[0];
+            var set = new Data[pages.Length];
+            for (var i = 0; i < pages.Length; i++)
+            {
+                set[i] = new Data { Highlight = pages[i].HighlightAs<Highlight>(), Text = pages[i].Text };
+            }
+            Datas = set;
         }
         var loads = new Task[Datas.Length + 1];
         loads[0] = LoadText();
