@@ -214,12 +214,17 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
         }
         var pages = Array.ConvertAll(sets, set => Array.ConvertAll(set, page => new Data
         {
-            Highlight = TutorialPages.Member<Highlight>(page.Highlight, page),
-            SkillState = TutorialPages.Member<SkillState>(page.SkillState, page),
+            Highlight = page.HighlightAs<Highlight>(),
+            SkillState = SkillOf(page),
             Text = page.Text,
         }));
         (Datas, Datas2, Datas3, Datas4, Datas5, Datas6, Datas7, Datas8) = (pages[0], pages[1], pages[2], pages[3], pages[4], pages[5], pages[6], pages[7]);
     }
+
+    private static SkillState SkillOf(TutorialPage page) =>
+        page.SkillState is not { } name ? SkillState.Move
+        : Enum.TryParse<SkillState>(name, ignoreCase: false, out var value) && Enum.IsDefined(value) ? value
+        : throw new InvalidDataException($"tutorial page {page.Key}: \"{name}\" is no skill state");
 
     /// <summary>Shows the page and hands its skill entry to the match.</summary>
     public override void Next()
