@@ -27,6 +27,22 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
     {
         Directory.CreateDirectory(serverData);
         Directory.CreateDirectory(ClientData);
+        StartServer();
+        return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// Stops the server and starts a new one over the same data folder (the account database, the pass phrase and
+    /// the store key), on new ports, as after a restart of the server process.
+    /// </summary>
+    protected async Task RestartServer()
+    {
+        await Server.DisposeAsync();
+        StartServer();
+    }
+
+    private void StartServer()
+    {
         Server = DevServerHost.Start(new DevServerOptions
         {
             GamePort = 0,
@@ -43,7 +59,6 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
                 requests.Add(r.Key);
             }
         };
-        return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
