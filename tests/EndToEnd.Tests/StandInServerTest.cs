@@ -10,12 +10,15 @@ namespace Duskline.EndToEnd.Tests;
 
 /// <summary>
 /// The stand-in servers in-process on ephemeral loopback ports with the sample content and their own data folder,
-/// a client data folder, and a record of every request the game server read.
+/// a client data folder, and a record of every request the game server read. A test can stop the servers and start
+/// them again on the same ports and data folder, as a server restart looks to the client.
 /// </summary>
 public abstract class StandInServerTest(SampleContent content) : IClassFixture<SampleContent>, IAsyncLifetime
 {
     private readonly string serverData = Path.Combine(Path.GetTempPath(), "duskline-e2e-server-" + Guid.NewGuid().ToString("N"));
     private readonly List<RouteKey> requests = [];
+    private DevServerOptions options = null!;
+    private bool running;
 
     protected string ClientData { get; } = Path.Combine(Path.GetTempPath(), "duskline-e2e-client-" + Guid.NewGuid().ToString("N"));
 
@@ -27,7 +30,7 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
     {
         Directory.CreateDirectory(serverData);
         Directory.CreateDirectory(ClientData);
-        Server = DevServerHost.Start(new DevServerOptions
+        options = new DevServerOptions
         {
             GamePort = 0,
             MaintenancePort = 0,
@@ -35,7 +38,17 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
             DataDirectory = serverData,
             PassPhrase = "EndToEnd1234",
             ContentDirectory = content.OutDir,
-        }, ServerLog.None);
+        };
+        Launch();
+        // A restart comes back where the client looks for it.
+        options = options with { GamePort = Server.GamePort, MaintenancePort = Server.MaintenancePort, ContentPort = Server.ContentPort };
+        return Task.CompletedTask;
+    }
+
+    private void Launch()
+    {
+        Server = DevServerHost.Start(options, ServerLog.None);
+        running = true;
         Server.Game.Router.Requested += r =>
         {
             lock (requests)
@@ -43,12 +56,30 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
                 requests.Add(r.Key);
             }
         };
-        return Task.CompletedTask;
+    }
+
+    /// <summary>Stops every server: open sessions end, and nothing answers until <see cref="RestartServer"/>.</summary>
+    protected async Task StopServerAsync()
+    {
+        if (running)
+        {
+            running = false;
+            await Server.DisposeAsync();
+        }
+    }
+
+    /// <summary>Starts the servers again on the ports and data folder they had (accounts, keys and certificate kept).</summary>
+    protected void RestartServer()
+    {
+        if (!running)
+        {
+            Launch();
+        }
     }
 
     public async Task DisposeAsync()
     {
-        await Server.DisposeAsync();
+        await StopServerAsync();
         Directory.Delete(serverData, recursive: true);
         Directory.Delete(ClientData, recursive: true);
     }
