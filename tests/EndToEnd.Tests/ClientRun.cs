@@ -15,11 +15,16 @@ namespace Duskline.EndToEnd.Tests;
 /// </summary>
 public sealed class ClientRun : IDisposable
 {
-    public ClientRun(DevServerHost server, string dataFolder)
+    public ClientRun(DevServerHost server, string dataFolder, IReadOnlyDictionary<string, string>? settings = null)
     {
         Platform = new HeadlessPlatform(dataFolder) { SystemLanguage = SystemLanguage.Japanese, Version = "1.0.0" };
         Host = new HeadlessHost(platform: Platform);
-        Settings.Current = new Settings(server.ClientSettingValues());
+        var values = new Dictionary<string, string>(server.ClientSettingValues());
+        foreach (var (key, value) in settings ?? new Dictionary<string, string>())
+        {
+            values[key] = value;
+        }
+        Settings.Current = new Settings(values);
         Kelvra.Game.Duskline.Connect.WireSettings.Current = server.ClientSettings();
         Server = server;
     }

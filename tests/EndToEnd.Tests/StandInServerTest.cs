@@ -10,15 +10,15 @@ namespace Duskline.EndToEnd.Tests;
 
 /// <summary>
 /// The stand-in servers in-process on ephemeral loopback ports with the sample content and their own data folder,
-/// a client data folder, and a record of every request the game server read. A test can stop the servers and start
-/// them again on the same ports and data folder, as a server restart looks to the client.
+/// a client data folder, and a record of every request the game server read. A test can restart the servers on
+/// new ports, or stop them and bring them back on the same ports, as a server outage looks to a running client.
 /// </summary>
 public abstract class StandInServerTest(SampleContent content) : IClassFixture<SampleContent>, IAsyncLifetime
 {
     private readonly string serverData = Path.Combine(Path.GetTempPath(), "duskline-e2e-server-" + Guid.NewGuid().ToString("N"));
     private readonly List<RouteKey> requests = [];
-    private DevServerOptions options = null!;
     private bool running;
+    private (int Game, int Maintenance, int Content) ports;
 
     protected string ClientData { get; } = Path.Combine(Path.GetTempPath(), "duskline-e2e-client-" + Guid.NewGuid().ToString("N"));
 
@@ -30,24 +30,52 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
     {
         Directory.CreateDirectory(serverData);
         Directory.CreateDirectory(ClientData);
-        options = new DevServerOptions
-        {
-            GamePort = 0,
-            MaintenancePort = 0,
-            ContentPort = 0,
-            DataDirectory = serverData,
-            PassPhrase = "EndToEnd1234",
-            ContentDirectory = content.OutDir,
-        };
-        Launch();
-        // A restart comes back where the client looks for it.
-        options = options with { GamePort = Server.GamePort, MaintenancePort = Server.MaintenancePort, ContentPort = Server.ContentPort };
+        StartServer();
         return Task.CompletedTask;
     }
 
-    private void Launch()
+    /// <summary>
+    /// Stops the server and starts a new one over the same data folder (the account database, the pass phrase and
+    /// the store key), on new ports, as after a restart of the server process.
+    /// </summary>
+    protected async Task RestartServer()
     {
-        Server = DevServerHost.Start(options, ServerLog.None);
+        await StopServerAsync();
+        StartServer();
+    }
+
+    /// <summary>Stops every server: open sessions end, and nothing answers until <see cref="ResumeServer"/>.</summary>
+    protected async Task StopServerAsync()
+    {
+        if (running)
+        {
+            running = false;
+            // A stopped listener no longer knows the port it had.
+            ports = (Server.GamePort, Server.MaintenancePort, Server.ContentPort);
+            await Server.DisposeAsync();
+        }
+    }
+
+    /// <summary>Starts the stopped servers again on the ports they had, over the same data folder.</summary>
+    protected void ResumeServer()
+    {
+        if (!running)
+        {
+            StartServer(ports.Game, ports.Maintenance, ports.Content);
+        }
+    }
+
+    private void StartServer(int gamePort = 0, int maintenancePort = 0, int contentPort = 0)
+    {
+        Server = DevServerHost.Start(new DevServerOptions
+        {
+            GamePort = gamePort,
+            MaintenancePort = maintenancePort,
+            ContentPort = contentPort,
+            DataDirectory = serverData,
+            PassPhrase = "EndToEnd1234",
+            ContentDirectory = content.OutDir,
+        }, ServerLog.None);
         running = true;
         Server.Game.Router.Requested += r =>
         {
@@ -56,25 +84,6 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
                 requests.Add(r.Key);
             }
         };
-    }
-
-    /// <summary>Stops every server: open sessions end, and nothing answers until <see cref="RestartServer"/>.</summary>
-    protected async Task StopServerAsync()
-    {
-        if (running)
-        {
-            running = false;
-            await Server.DisposeAsync();
-        }
-    }
-
-    /// <summary>Starts the servers again on the ports and data folder they had (accounts, keys and certificate kept).</summary>
-    protected void RestartServer()
-    {
-        if (!running)
-        {
-            Launch();
-        }
     }
 
     public async Task DisposeAsync()
