@@ -29,22 +29,23 @@ dotnet run --project content/builder -v quiet --no-build -- content content/out 
 source scripts/shots-lib.sh
 shots_start_display
 
-# The journey, in order: group|script|title. A tutorial script that has not landed yet is left out of the index.
+# The journey, in order: group|script|settings for it (one NAME=value, or none)|title. A tutorial script that has not
+# landed yet is left out of the index.
 groups_table=$(cat <<'EOF'
-title|title-shots.sh|First start: logo, loading, title, language, terms and download
-menu-tutorial|menu-tutorial-shots.sh|The menu tutorial
-briefing-tutorial|briefing-tutorial-shots.sh|The briefing tutorial
-game-tutorial|game-tutorial-shots.sh|The game-rule tutorial
-menu|menu-shots.sh|The menu and its windows, the practice opponent choice
-briefing|briefing-shots.sh|The briefing before a match
-match|match-shots.sh|The match: its opening, the HUD, skill and status windows
-acting|acting-shots.sh|The match: aiming, moving, attacking and the game set
-game-windows|game-window-shots.sh|The shared game windows: skill detail, rewards, rank and pack results, matching, wait, countdown
-collection|collection-shots.sh|The organise-base screen: the character grid
-organize|organize-shots.sh|Organising teams and alchemy
-packs|pack-shots.sh|Packs and an opening
-shop|shop-shots.sh|The shop and the store's purchase sheet
-options|option-shots.sh|Options, the credit window and the save-exit question
+title|title-shots.sh||First start: logo, loading, title, language, terms and download
+menu-tutorial|menu-tutorial-shots.sh||The menu tutorial
+briefing-tutorial|briefing-tutorial-shots.sh|PAGES=0 1 2 3 4 5 6 7 8 9|The briefing tutorial
+game-tutorial|game-tutorial-shots.sh||The game-rule tutorial
+menu|menu-shots.sh||The menu and its windows, the practice opponent choice
+briefing|briefing-shots.sh||The briefing before a match
+match|match-shots.sh||The match: its opening, the HUD, skill and status windows
+acting|acting-shots.sh||The match: aiming, moving, attacking and the game set
+game-windows|game-window-shots.sh||The shared game windows: skill detail, rewards, rank and pack results, matching, wait, countdown
+collection|collection-shots.sh||The organise-base screen: the character grid
+organize|organize-shots.sh||Organising teams and alchemy
+packs|pack-shots.sh||Packs and an opening
+shop|shop-shots.sh||The shop and the store's purchase sheet
+options|option-shots.sh||Options, the credit window and the save-exit question
 EOF
 )
 
@@ -61,6 +62,16 @@ title|terms-agreed|The terms agreed, the way on open
 title|download-question|The question before the content download
 title|download|The content download part-way
 title|tutorial-question|The question that leads to the tutorials
+briefing-tutorial|briefing-tutorial-page0|Page 1: what the briefing is
+briefing-tutorial|briefing-tutorial-page1|Page 2: the chosen team's two characters lifted
+briefing-tutorial|briefing-tutorial-page2|Page 3: the opponent's first two characters
+briefing-tutorial|briefing-tutorial-page3|Page 4: the player's other characters
+briefing-tutorial|briefing-tutorial-page4|Page 5: the status panel
+briefing-tutorial|briefing-tutorial-page5|Page 6: the slots the added characters go into
+briefing-tutorial|briefing-tutorial-page6|Page 7: the time limit
+briefing-tutorial|briefing-tutorial-page7|Page 8: the opponent-ready sign
+briefing-tutorial|briefing-tutorial-page8|Page 9: the Submit button
+briefing-tutorial|briefing-tutorial-page9|Page 10: the player's turn to pick two
 menu|menu|The menu with a sample account
 menu|team|The team choice before a match
 menu|npc|The practice opponent choice: kind and level
@@ -109,13 +120,13 @@ for script in scripts/*-tutorial-shots.sh; do
   [ -f "$script" ] || continue
   script=$(basename "$script")
   grep -q "|$script|" <<<"$groups_table" && continue
-  groups_table=$(printf '%s\n%s|%s|%s' "$groups_table" "${script%-shots.sh}" "$script" "The ${script%-shots.sh} (tutorial)")
+  groups_table=$(printf '%s\n%s|%s||%s' "$groups_table" "${script%-shots.sh}" "$script" "The ${script%-shots.sh} (tutorial)")
 done
 
 failed=()
 declare -A group_state
 wanted=" ${TOUR_GROUPS:-} "
-while IFS='|' read -r group script title; do
+while IFS='|' read -r group script settings title; do
   [ -z "${TOUR_GROUPS:-}" ] || [[ "$wanted" == *" $group "* ]] || continue
   if [ ! -f "scripts/$script" ]; then
     group_state[$group]=absent
@@ -124,7 +135,9 @@ while IFS='|' read -r group script title; do
   echo "== $title ($script)"
   rm -rf "${out:?}/$group"
   mkdir -p "$out/$group"
-  if bash "scripts/$script" "$out/$group" >"$out/logs/$group.log" 2>&1; then
+  run=(bash "scripts/$script" "$out/$group")
+  [ -z "$settings" ] || run=(env "$settings" "${run[@]}")
+  if "${run[@]}" >"$out/logs/$group.log" 2>&1 </dev/null; then
     group_state[$group]=ok
   else
     group_state[$group]=failed
@@ -170,12 +183,12 @@ EOF
   printf '<p>Made %s by <code>bash scripts/tour.sh</code> from commit <code>%s</code>: the window host under Xvfb against the stand-in servers. Click a picture for its full size.</p>\n' \
     "$(date -u '+%Y-%m-%d %H:%M UTC')" "$(git rev-parse --short HEAD 2>/dev/null || echo unknown)"
   printf '<nav>'
-  while IFS='|' read -r group script title; do
+  while IFS='|' read -r group script _ title; do
     [ -n "${group_state[$group]:-}" ] && [ "${group_state[$group]}" != absent ] || continue
     printf '<a href="#%s">%s</a>' "$group" "$group"
   done <<<"$groups_table"
   printf '</nav>\n'
-  while IFS='|' read -r group script title; do
+  while IFS='|' read -r group script _ title; do
     state=${group_state[$group]:-}
     [ -n "$state" ] && [ "$state" != absent ] || continue
     printf '<h2 id="%s">%s</h2>\n' "$group" "$(html_escape "$title")"

@@ -23,8 +23,11 @@ public static class BriefingScene
     /// <summary>Cards in the band are drawn at this scale of the shared card.</summary>
     public const float CardScale = 0.4f;
 
-    /// <summary>The band's vertical centre, from the screen's bottom.</summary>
-    public const float BandY = 686;
+    /// <summary>
+    /// The band's vertical centre, from the screen's bottom: level with the organise-base scene's Sort button at the
+    /// band's right end, so the band's buttons and that one stand in one row.
+    /// </summary>
+    public const float BandY = 680;
 
     private static readonly Color SlotFill = new(0.05f, 0.06f, 0.08f);
     private static readonly Color SlotEdge = new(0.3f, 0.34f, 0.44f);
