@@ -22,7 +22,13 @@ public sealed class ClientRun : IDisposable
         Settings.Current = new Settings(server.ClientSettingValues());
         Kelvra.Game.Duskline.Connect.WireSettings.Current = server.ClientSettings();
         Server = server;
+        Kelvra.Log.Logger.Instance = new Kelvra.Log.Logger { Exporters = [log] };
     }
+
+    private readonly LineLog log = new();
+
+    /// <summary>The client's log lines of this run, for a failure's message.</summary>
+    public IReadOnlyList<string> LogLines => log.Lines;
 
     public HeadlessHost Host { get; }
 
@@ -32,6 +38,14 @@ public sealed class ClientRun : IDisposable
 
     /// <summary>The window classes that were seen open, in the order they first appeared.</summary>
     public List<string> WindowsSeen { get; } = [];
+
+    /// <summary>Every room's screens, registered as the executable registers them before it starts the client.</summary>
+    public static void RegisterRooms()
+    {
+        Project.Match.MatchScreens.Register();
+        Project.Collection.CollectionScreens.Register();
+        Project.Lobby.LobbyScreens.Register();
+    }
 
     /// <summary>Starts the client exactly as the executable does; the maintenance check goes to the in-process server.</summary>
     public void Start()
@@ -95,5 +109,31 @@ public sealed class ClientRun : IDisposable
     {
         Clients.Client.Instance?.Dispose();
         Host.Dispose();
+        Kelvra.Log.Logger.Instance = null;
+    }
+
+    /// <summary>Keeps the client's log lines in memory.</summary>
+    private sealed class LineLog : Kelvra.Log.ILogger
+    {
+        private readonly List<string> lines = [];
+
+        public IReadOnlyList<string> Lines
+        {
+            get
+            {
+                lock (lines)
+                {
+                    return [.. lines];
+                }
+            }
+        }
+
+        public void Export(Kelvra.Log.Logger.LogType type, string message)
+        {
+            lock (lines)
+            {
+                lines.Add(message);
+            }
+        }
     }
 }

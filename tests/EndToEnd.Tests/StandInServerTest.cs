@@ -35,7 +35,7 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
             DataDirectory = serverData,
             PassPhrase = "EndToEnd1234",
             ContentDirectory = content.OutDir,
-        }, ServerLog.None);
+        }, Environment.GetEnvironmentVariable("DUSKLINE_E2E_SERVER_LOG") is { Length: > 0 } path ? new ServerLog(new StreamWriter(path, append: true) { AutoFlush = true }) : ServerLog.None);
         Server.Game.Router.Requested += r =>
         {
             lock (requests)
