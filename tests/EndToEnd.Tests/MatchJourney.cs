@@ -24,6 +24,14 @@ public abstract class MatchJourney(SampleContent content, ITestOutputHelper outp
         {
             run.Host.Run(body, limit);
         }
+        catch
+        {
+            if (File.Exists(Path.Combine(run.Platform.PersistentDataPath, Project.Core.ClientLog.FileName)))
+            {
+                output.WriteLine("the client's log:\n" + run.Log());
+            }
+            throw;
+        }
         finally
         {
             foreach (var player in players)
@@ -32,13 +40,6 @@ public abstract class MatchJourney(SampleContent content, ITestOutputHelper outp
                 foreach (var line in player.Log)
                 {
                     output.WriteLine("  " + line);
-                }
-            }
-            if (Environment.GetEnvironmentVariable("DUSKLINE_E2E_CLIENT_LOG") is { Length: > 0 })
-            {
-                foreach (var line in run.LogLines)
-                {
-                    output.WriteLine("client: " + line);
                 }
             }
         }

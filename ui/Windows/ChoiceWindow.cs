@@ -1,11 +1,14 @@
 using Duskline.Engine.Content;
+using Util.Input.UI;
 using Util.UI.Buttons;
+using IData = Util.Input.UI.KeyableUIController.IData;
 
 namespace Util.UI.Windows;
 
 /// <summary>
 /// A list of choices; the answer is the index of the chosen button. The blocker ignores presses: only a choice
-/// answers. <see cref="Initialize"/> adds buttons like the first one until there are enough.
+/// answers. <see cref="Initialize"/> adds buttons like the first one until there are enough, and puts them in one
+/// column for keys and pads, focus on the first choice.
 /// </summary>
 public class ChoiceWindow : MessageWindowBase
 {
@@ -51,6 +54,32 @@ public class ChoiceWindow : MessageWindowBase
             var index = i;
             Choices[i].Button.onClick.AddListener(() => OnPress?.Invoke(index));
         }
+        SetFocus(null);
+    }
+
+    /// <summary>
+    /// Gives the window its focus column (every keyable choice, then <paramref name="footer"/> on its own row, which
+    /// the cancel action presses) and, while the window is shown, puts it on the focus stack in place of any earlier one.
+    /// </summary>
+    protected virtual void SetFocus(KeyableButton? footer)
+    {
+        var rows = new List<IData?[]>(Choices.Count + 1);
+        foreach (var choice in Choices)
+        {
+            rows.Add([choice.Button as KeyableButton]);
+        }
+        rows.Add([footer]);
+        if (FocusNode is { } old)
+        {
+            KeyableUIController.Instance.Remove(old);
+        }
+        var focus = WindowFocus.Of(footer, [.. rows]);
+        focus._Y = 0;
+        FocusNode = focus;
+        if (isActiveAndEnabled && !Closed)
+        {
+            KeyableUIController.Instance.Add(focus);
+        }
     }
 
     public override void Close()
@@ -82,6 +111,7 @@ public class CancellableChoiceWindow : ChoiceWindow
     {
         base.Initialize(ref buttonCount);
         Cancel.Button.onClick.AddListener(() => OnCancel?.Invoke());
+        SetFocus(Cancel.Button as KeyableButton);
     }
 
     public override void Close()

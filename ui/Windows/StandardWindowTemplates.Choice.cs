@@ -12,7 +12,7 @@ public static partial class StandardWindowTemplates
     /// <summary>One choice button; the choice windows add more of these until there are enough.</summary>
     public static readonly ObjectTemplate ChoiceButton = new("Choice", parent =>
     {
-        var pair = UIFactory.Button(parent!, "Choice", "", UITheme.ButtonPositive);
+        var pair = UIFactory.Button(parent!, "Choice", "", UITheme.ButtonPositive, new KeyableButton());
         pair.Button.rectTransform.sizeDelta = new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), UITheme.ButtonHeight);
         return pair.Button.gameObject;
     });

@@ -45,7 +45,7 @@ public static partial class StandardWindowTemplates
     public static readonly ObjectTemplate ScrollMessage = new(nameof(ScrollMessageWindow), parent =>
     {
         var window = new ScrollMessageWindow();
-        return BuildMessage(window, parent, 0, body =>
+        var built = BuildMessage(window, parent, 0, body =>
         {
             // The message takes a clipped viewport in the text's place and grows to its own height inside it, so a
             // long message scrolls by drag or wheel instead of running out of the panel.
@@ -66,6 +66,9 @@ public static partial class StandardWindowTemplates
             window.LayoutGroups = [text];
             return [];
         });
+        // Keys and pads scroll a long text with up and down, as the wheel does.
+        window.FocusNode!.Scroll = window.Mask.GetComponent<ScrollRect>();
+        return built;
     });
 
     public static readonly ObjectTemplate SelectIntMessage = new(nameof(SelectIntMessageWindow), parent =>

@@ -24,11 +24,11 @@ public static class MenuScene
     public static readonly Vector2 RightPos = new(520, 36);
     public static readonly Vector2 AlonePos = new(385, 36);
 
-    private const float ColumnWidth = 480;
-    private const float BigHeight = 96;
-    private const float SmallHeight = 72;
-    private const float OptionHeight = 56;
-    private const float Gap = 16;
+    internal const float ColumnWidth = 480;
+    internal const float BigHeight = 96;
+    internal const float SmallHeight = 72;
+    internal const float OptionHeight = 56;
+    internal const float Gap = 16;
 
     private static readonly Color HeaderFill = new(0.03f, 0.04f, 0.07f, 0.72f);
     private static readonly Color FacilityFill = new(0.16f, 0.19f, 0.26f, 0.94f);
@@ -165,7 +165,8 @@ public static class MenuScene
         return buttons;
     }
 
-    private static KeyableButton Facility(GameObject column, string name, Vector2 size, Vector2 position, float fontSize, out CustomText text, out CustomText text2)
+    /// <summary>One facility button: the fill with its accent edge, the caption twice, the focus mark.</summary>
+    internal static KeyableButton Facility(GameObject column, string name, Vector2 size, Vector2 position, float fontSize, out CustomText text, out CustomText text2)
     {
         var rect = UIFactory.Node(name, column).Place(new Vector2(0.5f, 0.5f), size, position);
         var image = UIFactory.Fill(rect, FacilityFill);

@@ -176,6 +176,44 @@ public sealed class KeyableWindowTests : IDisposable
         Assert.Equal([7], picked);
     }
 
+    [Fact]
+    public void Up_and_down_scroll_a_long_message_to_its_ends_and_a_short_one_stays_put()
+    {
+        var window = scene.Open<ScrollMessageWindow>();
+        window.Message = string.Join("\n", Enumerable.Range(1, 40).Select(i => $"Line {i} of a long notice"));
+        scene.Host.Step(3);
+        var text = window.LayoutGroups[0];
+        var top = text.GetWorldRect().yMax;
+
+        Tap(KeyCode.DownArrow);
+        var once = text.GetWorldRect().yMax;
+        Assert.True(once > top + 1, "down did not move the text up");
+        Tap(KeyCode.UpArrow);
+        Assert.Equal(top, text.GetWorldRect().yMax, 0.5f);
+
+        // A pad's d-pad scrolls the same way, and the end of the text stops it.
+        Controller.JoystickEnabled = true;
+        var pad = scene.Host.Input.ConnectPad(GamepadKind.Gamepad);
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Host.Input.TapPad(pad, GamepadButton.DpadDown);
+        }
+        scene.Host.Step(90);
+        Assert.Equal(window.Mask.GetWorldRect().y, text.GetWorldRect().y, 0.5f);
+        Assert.Same(window.OK.Button.gameObject, Selected);
+        Tap(KeyCode.Return);
+        Assert.True(window.Closed);
+
+        var small = scene.Open<ScrollMessageWindow>();
+        small.Message = "A short notice.";
+        scene.Host.Step(3);
+        var shortText = small.LayoutGroups[0];
+        var shortTop = shortText.GetWorldRect().yMax;
+        Tap(KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.DownArrow);
+        Assert.Equal(shortTop, shortText.GetWorldRect().yMax, 0.5f);
+        Assert.Same(small.OK.Button.gameObject, Selected);
+    }
+
     /// <summary>Opens a standard window that writes its answers into <paramref name="answers"/>; returns it with its first footer button.</summary>
     private (MessageWindowBase window, GameObject first) Open(string windowClass, List<string> answers)
     {

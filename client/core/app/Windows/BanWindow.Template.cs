@@ -3,6 +3,7 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.UI;
 using Util.UI;
+using Util.UI.Buttons;
 using Util.UI.Windows;
 
 namespace Project.UI.Window;
@@ -27,9 +28,11 @@ public partial class BanWindow
 
         var offset = (UITheme.ButtonWidth + UITheme.Spacing) / 2;
         var y = UITheme.Padding + (UITheme.ButtonHeight / 2);
-        window.Support = UIFactory.Button(root.gameObject, "Support", "", UITheme.ButtonNegative);
+        window.Support = UIFactory.Button(root.gameObject, "Support", "", UITheme.ButtonNegative, new KeyableButton());
         window.Support.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(-offset, y));
-        window.OK = UIFactory.Button(root.gameObject, "OK", "OK", UITheme.ButtonPositive);
+        window.OK = UIFactory.Button(root.gameObject, "OK", "OK", UITheme.ButtonPositive, new KeyableButton());
+        // Keys and pads walk the footer; nothing but OK ends the window, so cancel does nothing.
+        window.FocusNode = WindowFocus.Of(null, [window.Support.Button as KeyableButton, window.OK.Button as KeyableButton]);
         window.OK.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(offset, y));
 
         root.gameObject.AddComponent(window);

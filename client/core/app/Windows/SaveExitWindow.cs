@@ -95,6 +95,11 @@ public sealed class SaveExitWindow : CancellableChoiceWindow
         Anime?.Play();
     }
 
+    /// <summary>The window walks its own grid (the toggles above the choices), built by <see cref="Initialize(Action{Option.Exit, bool}, Action)"/>.</summary>
+    protected override void SetFocus(KeyableButton? footer)
+    {
+    }
+
     public override void Close()
     {
         base.Close();

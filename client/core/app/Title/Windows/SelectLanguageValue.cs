@@ -1,5 +1,7 @@
 using Duskline.Engine;
 using Util.Input;
+using Util.Input.UI;
+using Util.UI.Buttons;
 using Util.UI.Windows;
 
 namespace Project.UI.Window.Language;
@@ -35,7 +37,11 @@ public class SelectLanguageValue : MessageWindowBase
         {
             var current = entry.Language == language;
             entry.SetCurrent(current);
-            if (current && entry.Button is { } button && InputUtil.Instance is { } gate)
+            if (current && entry.Button is KeyableButton keyable && FocusNode is not null)
+            {
+                KeyableUIController.Instance.Select(keyable);
+            }
+            else if (current && entry.Button is { } button && InputUtil.Instance is { } gate)
             {
                 gate.SelectObject(button);
             }

@@ -4,6 +4,7 @@ using Duskline.Engine.Content;
 using Duskline.Engine.UI;
 using Project.UI.Window.Language;
 using Util.UI;
+using Util.UI.Buttons;
 using Util.UI.Windows;
 
 namespace Project.Title;
@@ -21,13 +22,15 @@ public static partial class TitleWindowTemplates
         var middle = UITheme.ButtonHeight + UITheme.Spacing;
         var root = UIFactory.Panel(nameof(SelectLanguageWindow), parent!, new Vector2(UITheme.WindowWidth, UITheme.Padding + MessageHeight + middle + footer));
         window._Text = Message(root, footer + middle);
-        window.Select = UIFactory.Button(root.gameObject, "Select", "", UITheme.FieldFill);
+        window.Select = UIFactory.Button(root.gameObject, "Select", "", UITheme.FieldFill, new KeyableButton());
         window.Select.Button.rectTransform.Place(new Vector2(0.5f, 0), EntrySize, new Vector2(0, footer + (UITheme.ButtonHeight / 2)));
         var arrow = UIFactory.Label(window.Select.Button.gameObject, "Arrow", UITheme.SmallSize, TextAnchor.MiddleRight, UITheme.Accent);
         arrow.rectTransform.Stretch(0, 0, UITheme.Spacing, 0);
         arrow.text = "▼";
-        window.OK = UIFactory.Button(root.gameObject, "OK", "OK", UITheme.ButtonPositive);
+        window.OK = UIFactory.Button(root.gameObject, "OK", "OK", UITheme.ButtonPositive, new KeyableButton());
         window.OK.Button.rectTransform.Place(new Vector2(0.5f, 0), UITheme.ButtonSize, new Vector2(0, UITheme.Padding + (UITheme.ButtonHeight / 2)));
+        // Keys and pads: up to the list button, down to OK; the question must be answered, so cancel does nothing.
+        window.FocusNode = WindowFocus.Of(null, [window.Select.Button as KeyableButton], [window.OK.Button as KeyableButton]);
         return StandardWindowTemplates.Finish(window, root);
     });
 
@@ -46,9 +49,11 @@ public static partial class TitleWindowTemplates
         var panel = UIFactory.Node("List", root.gameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(EntrySize.X + (2 * UITheme.EdgeWidth), height), new Vector2(0, top - (height / 2)));
         UIFactory.Fill(panel, UITheme.WindowEdge).raycastTarget = true;
         panel.localScale = Vector3.Zero;
+        var rows = new Util.Input.UI.KeyableUIController.IData?[languages.Length][];
         for (var i = 0; i < languages.Length; i++)
         {
-            var entry = UIFactory.Button(panel.gameObject, languages[i].ToString(), LanguageSupport.ToDisplayString(languages[i]), UITheme.WindowFill);
+            var entry = UIFactory.Button(panel.gameObject, languages[i].ToString(), LanguageSupport.ToDisplayString(languages[i]), UITheme.WindowFill, new KeyableButton());
+            rows[i] = [entry.Button as KeyableButton];
             entry.Button.rectTransform.Place(new Vector2(0.5f, 1), EntrySize, new Vector2(0, -UITheme.EdgeWidth - (UITheme.ButtonHeight / 2) - (i * (UITheme.ButtonHeight + UITheme.EdgeWidth))));
             var mark = UIFactory.Node("Current", entry.Button.gameObject).SetAnchors(Vector2.Zero, new Vector2(0, 1));
             mark.offsetMin = new Vector2(UITheme.FocusWidth + 4, 10);
@@ -59,6 +64,11 @@ public static partial class TitleWindowTemplates
         }
         // The list has no text of its own; the base window wants one.
         list._Text = UIFactory.Label(root.gameObject, "Message", UITheme.SmallSize, TextAnchor.MiddleCenter);
+        // Keys and pads walk the entries; cancel closes the list without a choice, as the blocker does.
+        var focus = WindowFocus.Of(null, rows);
+        focus._Y = 0;
+        focus.Back = list.Close;
+        list.FocusNode = focus;
         root.gameObject.AddComponent(list);
         return root.gameObject;
     });
