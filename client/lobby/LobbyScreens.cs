@@ -25,5 +25,7 @@ public static class LobbyScreens
         ScreenEntries.BriefingTutorial = Briefing.Tutorial.BriefingTutorialController.TutorialPractice;
         MatchEntry.Matching = Briefing.BriefingController.Matching;
         MatchEntry.Practice = Briefing.BriefingController.Practice;
+        Game.Tutorial.GameTutorialScene.Register();
+        ScreenEntries.GameTutorial = Game.Tutorial.GameTutorialController.LoadAsync;
     }
 }
