@@ -62,6 +62,9 @@ title|terms-agreed|The terms agreed, the way on open
 title|download-question|The question before the content download
 title|download|The content download part-way
 title|tutorial-question|The question that leads to the tutorials
+menu-tutorial|walk|A facility's page, its button lifted
+menu-tutorial|matching|The walk's last page, Matching lifted
+menu-tutorial|team|The team window's page: a team with an empty slot
 briefing-tutorial|briefing-tutorial-page0|Page 1: what the briefing is
 briefing-tutorial|briefing-tutorial-page1|Page 2: the chosen team's two characters lifted
 briefing-tutorial|briefing-tutorial-page2|Page 3: the opponent's first two characters
