@@ -58,6 +58,9 @@ public sealed class GameTutorialTests(BuiltContent content)
             await run.Press(Tutorial.NextButton);
         }
         Assert.False(Tutorial.NextButton.enabled);
+        // Nothing of the button shows while the set waits for the player.
+        Assert.False(Tutorial.NextButtonGraphic!.enabled);
+        Assert.All(Tutorial.NextButton.gameObject.GetComponentsInChildren<Util.UI.CustomText>(), label => Assert.False(label.enabled));
         Assert.Equal(Tutorial.Datas.Length - 1, Tutorial.Index);
         Assert.Equal(Tutorial.Datas[^1].Text.Text, Tutorial.Text.text);
     }
@@ -80,6 +83,8 @@ public sealed class GameTutorialTests(BuiltContent content)
         await run.Host.Until(() => Target.gameObject.layer == GameController.TutorialSupport.TutorialLayer, $"the cell {expected} raised", Long);
         Assert.Equal(expected, Target.Pos);
         Assert.True(Support.Shade!.activeSelf);
+        // The move's marking offers the raised cell and nothing else.
+        Assert.Equal([expected], Game.Map.Cast<Hex>().Where(c => c.Targetable).Select(c => c.Pos));
         var point = Support.TutorialCamera!.WorldToScreenPoint(Target.transform.position);
         run.Host.Input.Click(new System.Numerics.Vector2(point.X, point.Y));
         await run.Host.Frames(3);
