@@ -12,8 +12,12 @@ namespace Duskline.Engine.Store;
 /// </summary>
 public sealed class StoreSheet : Component
 {
-    /// <summary>Above every canvas of the game, as the platform's own dialog would be.</summary>
-    public const int SortingOrder = 30000;
+    /// <summary>
+    /// Above every canvas of the game, as the platform's own dialog would be: the highest order a canvas can have, so
+    /// that neither the game's windows (the wait window under which a purchase runs) nor its overlays draw over the
+    /// sheet or take its presses.
+    /// </summary>
+    public const int SortingOrder = short.MaxValue;
 
     private readonly TaskCompletionSource<PurchaseDecision> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Image buy = null!;

@@ -275,6 +275,26 @@ public sealed class DesktopStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_sheet_takes_the_pointer_over_a_screen_covering_canvas_of_the_game_at_any_order_below_the_highest()
+    {
+        new GameObject("Events").AddComponent<EventSystem>();
+        // A game's window layer with a full-screen blocker, as under the wait window a purchase runs behind.
+        var windows = new GameObject("Windows", null, new RectTransform());
+        windows.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay, sortingOrder = short.MaxValue - 1 });
+        var blocker = new GameObject("Blocker", windows, new RectTransform());
+        ((RectTransform)blocker.transform).Stretch();
+        blocker.AddComponent(new Image { raycastTarget = true });
+        var store = new DesktopStore(new DesktopStoreOptions { Catalog = [new CatalogEntry("pack.a", "Pack A", "$0.99", "￥120")], ReceiptKey = Key, JournalPath = JournalPath });
+        var listener = Initialized(store);
+        listener.Controller!.InitiatePurchase(listener.Controller.products.WithID("pack.a")!);
+        host.StepUntil(() => StoreSheet.Current is not null, "sheet shown");
+        host.Step(2);
+        host.Input.Click(((RectTransform)StoreSheet.Current!.BuyButton.transform).GetWorldRect().center);
+        host.StepUntil(() => listener.Calls.Count > 1, "answer");
+        Assert.Equal(["initialized", "process pack.a"], listener.Calls);
+    }
+
+    [Fact]
     public void The_sheet_answers_keys_escape_cancels_and_return_buys_the_focused_button()
     {
         var store = new DesktopStore(new DesktopStoreOptions { Catalog = [new CatalogEntry("pack.a", "Pack A", "$0.99", "￥120")], ReceiptKey = Key, JournalPath = JournalPath });
