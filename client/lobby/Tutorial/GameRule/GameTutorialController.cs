@@ -63,7 +63,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     /// <summary>How long after a skill choice the target cell is raised.</summary>
     public const int RaiseDelay = 300;
 
-    /// <summary>The set's name in the content's tutorial pages.</summary>
+    /// <summary>The tutorial's name in the content's tutorial pages.</summary>
     public const string PagesName = "GameRule1";
 
     // Takes the lost-connection handler off the client it was put on.
@@ -137,9 +137,6 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     /// <summary>The set on screen, 1 to 8.</summary>
     public int Set => set;
 
-    /// <summary>The result of the completion once the last set was read; none before.</summary>
-    public Task? Completion { get; private set; }
-
     private Highlight LastHighlight => Datas.Length > 0 ? Datas[^1].Highlight : Highlight.None;
 
     private static GameController.TutorialSupport? Support => GameController.Instance?.TutorialSupportData;
@@ -147,11 +144,31 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     private static GameController.TutorialSupport RequireSupport => Support
         ?? throw new InvalidOperationException("the game-rule tutorial needs its match, but no tutorial match is live");
 
-    /// <summary>The submit key's button: the next button while a page is up, then the first character's panel.</summary>
+    /// <summary>
+    /// The submit key's button: the next button while a page is up; while a set waits for the player, what it waits
+    /// for (the turn-end button after set 5, the lifted enemy panel after set 7, else the first character's panel),
+    /// so a player with keys or a pad alone can go on; the first character's panel after the last set.
+    /// </summary>
     public override KeyableButton? Keyable =>
         Datas is null ? null
-        : Index < Datas.Length ? NextButton
+        : Index < Datas.Length && NextButton.enabled ? NextButton
+        : Index < Datas.Length && set == 5 ? Support?.TurnEnd?.GetComponent<KeyableButton>()
+        : Index < Datas.Length && set == 7 ? Support?.Enemy1.GetComponent<KeyableButton>()
         : Support?.ActChara.GetComponent<KeyableButton>();
+
+    /// <summary>Presses <see cref="Keyable"/>, or the raised cell while one is raised and no page is up.</summary>
+    public override void OnSubmit()
+    {
+        if (!NextButton.enabled && RaisedCell() is { } cell)
+        {
+            if (Util.Input.InputUtil.Instance is { RayEnabled: true })
+            {
+                cell.OnSubmit();
+            }
+            return;
+        }
+        base.OnSubmit();
+    }
 
     /// <summary>The scene switch's entry: the tutorial with the two default characters.</summary>
     public static Task LoadAsync() => LoadAsync(DefaultCharacter3, DefaultCharacter4);
@@ -315,6 +332,24 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
         base.OnDestroy();
     }
 
+    // The target cell while it is raised onto the tutorial's layer; none otherwise.
+    private static Hex? RaisedCell()
+    {
+        if (GameController.Instance is not { TutorialSupportData: { } support } game)
+        {
+            return null;
+        }
+        try
+        {
+            return support.TutorialTargetable is { } pos && game.GetHex(pos) is { } cell && cell.gameObject.layer == GameController.TutorialSupport.TutorialLayer ? cell : null;
+        }
+        catch (InvalidOperationException)
+        {
+            // No target cell where the first character stands now: nothing is raised.
+            return null;
+        }
+    }
+
     /// <summary>The cell a hex highlight names; none for the other highlights.</summary>
     public static GameController.TutorialSupport.HexState? HexOf(Highlight highlight) => highlight switch
     {
@@ -355,8 +390,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
             if (step == PageStep.Past)
             {
                 EndButton();
-                Completion = Complete();
-                Completion.ErrorMonitoring(false);
+                Complete().ErrorMonitoring(false);
             }
             return;
         }
