@@ -39,7 +39,8 @@ game-tutorial|game-tutorial-shots.sh||The game-rule tutorial
 menu|menu-shots.sh||The menu and its windows, the practice opponent choice
 briefing|briefing-shots.sh||The briefing before a match
 match|match-shots.sh||The match: its opening, the HUD, skill and status windows
-acting|acting-shots.sh||The match: aiming, moving, attacking and the game set
+match-windows|match-window-shots.sh||The match: its opening, its questions and the opponent's turn
+acting|acting-shots.sh||The match: aiming, moving, attacking the game set and its reward
 game-windows|game-window-shots.sh||The shared game windows: skill detail, rewards, rank and pack results, matching, wait, countdown
 collection|collection-shots.sh||The organise-base screen: the character grid
 organize|organize-shots.sh||Organising teams and alchemy
@@ -62,6 +63,9 @@ title|terms-agreed|The terms agreed, the way on open
 title|download-question|The question before the content download
 title|download|The content download part-way
 title|tutorial-question|The question that leads to the tutorials
+menu-tutorial|walk|A facility's page, its button lifted
+menu-tutorial|matching|The walk's last page, Matching lifted
+menu-tutorial|team|The team window's page: a team with an empty slot
 briefing-tutorial|briefing-tutorial-page0|Page 1: what the briefing is
 briefing-tutorial|briefing-tutorial-page1|Page 2: the chosen team's two characters lifted
 briefing-tutorial|briefing-tutorial-page2|Page 3: the opponent's first two characters
@@ -83,10 +87,17 @@ match|board|The first turn, a move's reach, route and hovered cell (the side mov
 match|board-second|The same for the side moving second, the board mirrored
 match|skills|A character's skill window over the panels and the battle log
 match|status|The battle log open and a character's status window
+match-windows|opening|The opening: the first turn's banner
+match-windows|confirm|A skill's confirmation with its cost
+match-windows|cantpay|The notice of a cost that cannot be paid
+match-windows|turnend|The turn-end question
+match-windows|concede|The concession question
+match-windows|opponent|The opponent's turn after the own one is ended
 acting|aim|A move aimed: reach, route and the cell under the pointer
 acting|move|The move made: a hidden opponent found beside it
 acting|attack|An attack and its hit
 acting|result|The game set after a winning attack on the base camp
+acting|reward|The reward window the game set's OK leads to
 game-windows|skill|The skill detail window
 game-windows|reward|The reward window after a rated result
 game-windows|rank|The rank result window

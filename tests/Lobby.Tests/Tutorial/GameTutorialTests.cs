@@ -58,6 +58,9 @@ public sealed class GameTutorialTests(BuiltContent content)
             await run.Press(Tutorial.NextButton);
         }
         Assert.False(Tutorial.NextButton.enabled);
+        // Nothing of the button shows while the set waits for the player.
+        Assert.False(Tutorial.NextButtonGraphic!.enabled);
+        Assert.All(Tutorial.NextButton.gameObject.GetComponentsInChildren<Util.UI.CustomText>(), label => Assert.False(label.enabled));
         Assert.Equal(Tutorial.Datas.Length - 1, Tutorial.Index);
         Assert.Equal(Tutorial.Datas[^1].Text.Text, Tutorial.Text.text);
     }
@@ -80,6 +83,8 @@ public sealed class GameTutorialTests(BuiltContent content)
         await run.Host.Until(() => Target.gameObject.layer == GameController.TutorialSupport.TutorialLayer, $"the cell {expected} raised", Long);
         Assert.Equal(expected, Target.Pos);
         Assert.True(Support.Shade!.activeSelf);
+        // The move's marking offers the raised cell and nothing else.
+        Assert.Equal([expected], Game.Map.Cast<Hex>().Where(c => c.Targetable).Select(c => c.Pos));
         var point = Support.TutorialCamera!.WorldToScreenPoint(Target.transform.position);
         run.Host.Input.Click(new System.Numerics.Vector2(point.X, point.Y));
         await run.Host.Frames(3);
@@ -111,6 +116,71 @@ public sealed class GameTutorialTests(BuiltContent content)
         Assert.Equal(HexState.ZeroLength, Support.HexType);
     }
 
+    /// <summary>Set 4 read: the move onto the far corner starts set 5.</summary>
+    private static async Task MoveToTheCornerAsync(BriefingRun run)
+    {
+        await ChooseAsync(run, 0);
+        await PressRaisedAsync(run, new Position(10, 8));
+        await run.Host.Until(() => Tutorial.Set == 5, "set 5 after the move onto the far corner", Long);
+        Assert.True(Support.IsMoveComplete);
+    }
+
+    /// <summary>Sets 5 to 7 read: the turn end, the opponent's turn, the attack chosen, up to the enemy's panel lifted.</summary>
+    private static async Task WalkToTheAttackAsync(BriefingRun run)
+    {
+        await ReadSetAsync(run, 5);
+        Assert.Same(Tutorial.FrontCanvas.transform, FrontOf(Game.TurnEndButton!));
+        var fifth = Support.OnCompleteUpdateVisibility;
+        await run.Press(Game.TurnEndButton!);
+        await run.Host.Until(() => run.Windows.OfType<QuestionWindowWithToggle>().Any() || !Game.YourTurn, "the turn-end question or the turn's end", Long);
+        if (run.Windows.OfType<QuestionWindowWithToggle>().Any())
+        {
+            await run.Press((await run.WaitWindow<QuestionWindowWithToggle>("the turn-end question")).Yes.Button);
+        }
+        // The opponent's turn start is one board update, its move into sight a second: only that one starts set 6.
+        await run.Host.Until(() => !ReferenceEquals(Support.OnCompleteUpdateVisibility, fifth), "the first board update after the turn end", Long);
+        Assert.Equal(5, Tutorial.Set);
+        Assert.NotNull(Support.OnCompleteUpdateVisibility);
+        await run.Host.Until(() => Tutorial.Set == 6, "set 6 after the second board update", Long);
+        Assert.True(Game.RightTeam.Character1.Visibility);
+
+        await ReadSetAsync(run, 6);
+        await ChooseAsync(run, 1);
+        await ReadSetAsync(run, 7);
+        Assert.Same(Tutorial.FrontCanvas.transform, FrontOf(Game.RightTeam.Character1));
+    }
+
+    /// <summary>Set 7 read: the hit starts set 8, which closes the connection; its pages are pressed to the end.</summary>
+    private static async Task HitAndFinishAsync(BriefingRun run, Func<bool> left)
+    {
+        var enemy = Game.RightTeam.Character1;
+        var hp = enemy.NowHP;
+        await run.Press(enemy);
+        await run.Host.Until(() => Tutorial.Set == 8, "set 8 after the hit", Long);
+        Assert.True(enemy.NowHP < hp);
+        Assert.True(Clients.Client.Instance is null or { Disposed: true });
+
+        // From set 8 on nothing but the button leads on: no notice of the closed connection, and a board update
+        // starts nothing.
+        await run.Host.Frames(30);
+        Assert.Empty(run.Windows);
+        Assert.Null(Support.OnCompleteUpdateVisibility);
+        var pages = Tutorial.Datas.Length;
+        for (var page = 0; page < pages - 1; page++)
+        {
+            await run.Press(Tutorial.NextButton);
+        }
+        Assert.True(Tutorial.NextButton.enabled);
+        Assert.Equal(Tutorial.Datas[^1].Text.Text, Tutorial.Text.text);
+        Assert.False(left());
+        await run.Press(Tutorial.NextButton);
+        Assert.False(Tutorial.FrontCanvas.enabled);
+        await run.Host.Until(() => left() && NowLoading.Instance is null, "the next screen after the win", Long);
+        Assert.False(SceneAddress.Game.IsLoaded);
+        Assert.False(SceneAddress.GameTutorial.IsLoaded);
+        Assert.Equal(SleepTimeout.SystemSetting, run.Platform.SleepTimeout);
+    }
+
     [Fact]
     public void The_tutorial_walks_its_eight_sets_to_the_win_saves_its_flag_and_goes_to_the_menu()
     {
@@ -122,68 +192,84 @@ public sealed class GameTutorialTests(BuiltContent content)
             Assert.Equal([13, 23, 33, 43], Game.LeftTeam.Characters.Select(c => c.Id));
             await WalkToSetFourEndAsync(run);
 
-            // Set 4 ends on a board update that finds the first character elsewhere: the last page's cell comes
-            // back, and the next skill choice raises it again.
+            // The move is chosen and the far corner raised, but the act is dropped and another character moves:
+            // the board update finds the first character elsewhere, so set 4 waits on, and the next choice lowers
+            // the cell at once and raises it again a moment later.
+            var corner = new Position(10, 8);
+            await ChooseAsync(run, 0);
+            await run.Host.Until(() => Game.Map[corner.X, corner.Y].gameObject.layer == GameController.TutorialSupport.TutorialLayer, "the far corner raised", Long);
+            Game.CancelAct();
             var beside = Game.LeftTeam.Character2;
             await Game.MoveAsync(beside, 1, new Position(10, 2));
             await run.Host.Until(() => beside.Pos == new Position(10, 2) && !Game.Animating, "the other character's move shown", Long);
             await run.Host.Frames(5);
             Assert.Equal(4, Tutorial.Set);
+            Assert.False(Support.IsMoveComplete);
             Assert.Equal(HexState.ZeroLength, Support.HexType);
             await ChooseAsync(run, 0);
-            await PressRaisedAsync(run, new Position(10, 8));
+            Assert.Equal(GameController.TutorialSupport.DefaultLayer, Game.Map[corner.X, corner.Y].gameObject.layer);
+            await PressRaisedAsync(run, corner);
             await run.Host.Until(() => Tutorial.Set == 5, "set 5 after the move onto the far corner", Long);
-            Assert.True(Support.IsMoveComplete);
 
-            await ReadSetAsync(run, 5);
-            Assert.Same(Tutorial.FrontCanvas.transform, FrontOf(Game.TurnEndButton!));
-            var fifth = Support.OnCompleteUpdateVisibility;
-            await run.Press(Game.TurnEndButton!);
-            await run.Host.Until(() => run.Windows.OfType<QuestionWindowWithToggle>().Any() || !Game.YourTurn, "the turn-end question or the turn's end", Long);
-            if (run.Windows.OfType<QuestionWindowWithToggle>().Any())
-            {
-                await run.Press((await run.WaitWindow<QuestionWindowWithToggle>("the turn-end question")).Yes.Button);
-            }
-            // The opponent's turn start is one board update, its move into sight a second: only that one starts set 6.
-            await run.Host.Until(() => !ReferenceEquals(Support.OnCompleteUpdateVisibility, fifth), "the first board update after the turn end", Long);
-            Assert.Equal(5, Tutorial.Set);
-            Assert.NotNull(Support.OnCompleteUpdateVisibility);
-            await run.Host.Until(() => Tutorial.Set == 6, "set 6 after the second board update", Long);
-            Assert.True(Game.RightTeam.Character1.Visibility);
-
-            await ReadSetAsync(run, 6);
-            await ChooseAsync(run, 1);
-            await ReadSetAsync(run, 7);
-            var enemy = Game.RightTeam.Character1;
-            Assert.Same(Tutorial.FrontCanvas.transform, FrontOf(enemy));
-            var hp = enemy.NowHP;
-            await run.Press(enemy);
-            await run.Host.Until(() => Tutorial.Set == 8, "set 8 after the hit", Long);
-            Assert.True(enemy.NowHP < hp);
-            var loss = Clients.Client.Instance;
-            Assert.True(loss is null || loss.Disposed);
-
-            // From set 8 on nothing but the button leads on: no notice of the closed connection, and a board update
-            // starts nothing.
-            await run.Host.Frames(30);
-            Assert.Empty(run.Windows);
-            Assert.Null(Support.OnCompleteUpdateVisibility);
-            var pages = Tutorial.Datas.Length;
-            for (var page = 0; page < pages - 1; page++)
-            {
-                await run.Press(Tutorial.NextButton);
-            }
-            Assert.True(Tutorial.NextButton.enabled);
-            Assert.Equal(Tutorial.Datas[^1].Text.Text, Tutorial.Text.text);
-            Assert.Equal(0, run.MenuLoads);
-            await run.Press(Tutorial.NextButton);
-            Assert.False(Tutorial.FrontCanvas.enabled);
-            await run.Host.Until(() => run.MenuLoads == 1 && NowLoading.Instance is null, "the menu after the win", Long);
-            Assert.False(SceneAddress.Game.IsLoaded);
-            Assert.False(SceneAddress.GameTutorial.IsLoaded);
-            Assert.Equal(SleepTimeout.SystemSetting, run.Platform.SleepTimeout);
+            await WalkToTheAttackAsync(run);
+            await HitAndFinishAsync(run, () => run.MenuLoads == 1);
             Assert.Equal(1, run.Count(SaveTutorial));
             Assert.True(run.Server.Accounts.Load(run.Account, UserInfo.Target.Tutorial).Tutorial!.Value.HasFlag(Kelvra.Game.Duskline.Connect.Tutorial.GameRule));
         }, TimeSpan.FromSeconds(180));
+    }
+
+    [Fact]
+    public void A_connection_lost_in_set_seven_restarts_the_tutorial_with_the_same_picks_and_a_replay_goes_where_the_options_asked()
+    {
+        using var run = NewRun(Kelvra.Game.Duskline.Connect.Tutorial.All_Ver_1_0);
+        var packLoads = 0;
+        ScreenEntries.Pack = async () =>
+        {
+            packLoads++;
+            await SceneController.Instance.AddSceneAsync(SceneAddress.Menu);
+            NowLoading.Instance?.Close((Material?)null);
+        };
+        var starts = new List<BriefingSubmit>();
+        run.Server.Game.Router.Requested += request =>
+        {
+            if (request.Key == new RouteKey(Signal.Tutorial, (byte)Kelvra.Game.Duskline.Connect.Tutorial.GameRule, 0))
+            {
+                lock (starts)
+                {
+                    starts.Add(request.Read<BriefingSubmit>());
+                }
+            }
+        };
+        run.Host.Run(async () =>
+        {
+            ApplicationController.Instance!.NextScene = SceneAddress.Pack;
+            // The briefing tutorial's picks, in the order the player made them.
+            await StartAsync(run, 43, 33);
+            await WalkToSetFourEndAsync(run);
+            await MoveToTheCornerAsync(run);
+            await WalkToTheAttackAsync(run);
+
+            Clients.Client.Instance!.Dispose();
+            var notice = await run.WaitWindow<MessageWindow>("the lost-connection notice");
+            Assert.Equal(Text.Tutorial.GameRule1.Disconnect.Text, notice.Message);
+            Assert.False(string.IsNullOrEmpty(notice.Message));
+            await run.Press(notice.OK.Button);
+
+            await run.Host.Until(() => GameTutorialController.Instance is { Set: 1 } t && t.Index == 0 && GameController.Instance is { Started: true }
+                && NowLoading.Instance is null && !Game.Animating, "the tutorial started again", Long);
+            Assert.Equal([new BriefingSubmit(43, 33), new BriefingSubmit(43, 33)], starts.Select(s => s));
+            Assert.Equal([13, 23, 43, 33], Game.LeftTeam.Characters.Select(c => c.Id));
+            Assert.Same(SceneAddress.Pack, ApplicationController.Instance.NextScene);
+            Assert.Equal(Tutorial.Datas[0].Text.Text, Tutorial.Text.text);
+
+            await WalkToSetFourEndAsync(run);
+            await MoveToTheCornerAsync(run);
+            await WalkToTheAttackAsync(run);
+            await HitAndFinishAsync(run, () => packLoads == 1);
+            Assert.Equal(0, run.MenuLoads);
+            Assert.Null(ApplicationController.Instance.NextScene);
+            // Already recorded: nothing is sent.
+            Assert.Equal(0, run.Count(SaveTutorial));
+        }, TimeSpan.FromSeconds(240));
     }
 }

@@ -54,6 +54,8 @@ public static class BriefingTutorialScene
 
         var text = UIFactory.Label(panel.gameObject, "Text", UITheme.BodySize, TextAnchor.UpperLeft);
         text.rectTransform.Stretch(24, 20, 184, 20);
+        // Japanese pages wrap by the line-breaking rules: no small kana or closing mark at a line's start.
+        text.IsHyphenation = true;
 
         var (next, caption) = CollectionLayout.Button(panel.gameObject, "Next", new Vector2(1, 0), new Vector2(136, 52), new Vector2(-92, 75), UITheme.ButtonPositive);
         next.IsPlaySe = true;

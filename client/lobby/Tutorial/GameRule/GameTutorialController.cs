@@ -4,6 +4,7 @@ using Kelvra.Game.Duskline.Connect.Message;
 using Project.Core;
 using Project.Tutorial;
 using Util;
+using Util.UI;
 using Util.UI.Buttons;
 using Util.UI.Windows;
 using Connect = Project.Core.Connect;
@@ -75,6 +76,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     private readonly Action<ushort> seventhSet;
     private TutorialLift lifted;
     private Action? boardAction;
+    private CustomText[] nextParts = [];
     private int set = 1;
 
     static GameTutorialController()
@@ -184,6 +186,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
         }
         NextButtonCanvas = NextButton.GetComponent<Canvas>();
         NextButtonGraphic = NextButton.targetGraphic;
+        nextParts = [.. NextButton.gameObject.GetComponentsInChildren<CustomText>(true)];
         var loads = new List<Task>();
         foreach (var pages in (Data[]?[])[Datas, Datas2, Datas3, Datas4, Datas5, Datas6, Datas7, Datas8])
         {
@@ -240,14 +243,8 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     {
         switch (heighlight)
         {
-            case Highlight.HexCloseTo:
-                RequireSupport.HexType = GameController.TutorialSupport.HexState.CloseTo;
-                break;
-            case Highlight.HexSeparated:
-                RequireSupport.HexType = GameController.TutorialSupport.HexState.Separated;
-                break;
-            case Highlight.HexZeroLength:
-                RequireSupport.HexType = GameController.TutorialSupport.HexState.ZeroLength;
+            case Highlight.HexCloseTo or Highlight.HexSeparated or Highlight.HexZeroLength:
+                RequireSupport.HexType = HexOf(heighlight)!.Value;
                 break;
             case Highlight.Timer:
                 if (Support?.Timer is { } timer)
@@ -318,6 +315,15 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
         base.OnDestroy();
     }
 
+    /// <summary>The cell a hex highlight names; none for the other highlights.</summary>
+    public static GameController.TutorialSupport.HexState? HexOf(Highlight highlight) => highlight switch
+    {
+        Highlight.HexCloseTo => GameController.TutorialSupport.HexState.CloseTo,
+        Highlight.HexSeparated => GameController.TutorialSupport.HexState.Separated,
+        Highlight.HexZeroLength => GameController.TutorialSupport.HexState.ZeroLength,
+        _ => null,
+    };
+
     private Transform? Element(Highlight highlight) => Support is not { } support ? null : highlight switch
     {
         Highlight.Ally1 => support.ActChara,
@@ -363,13 +369,23 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
 
     private void EndButton()
     {
-        NextButton.enabled = false;
-        if (NextButtonGraphic is { } graphic)
-        {
-            graphic.enabled = false;
-        }
+        ShowButton(false);
         NextButton.onClick.RemoveListener(onNext);
         Blocker?.SetActive(false);
+    }
+
+    // The button and its picture, and with them its caption, so a set that waits for the player shows no arrow.
+    private void ShowButton(bool shown)
+    {
+        NextButton.enabled = shown;
+        if (NextButtonGraphic is { } graphic)
+        {
+            graphic.enabled = shown;
+        }
+        foreach (var part in nextParts)
+        {
+            part.enabled = shown;
+        }
     }
 
     // What ends the set now on its last page.
@@ -379,6 +395,11 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
         switch (set)
         {
             case 1:
+                // The skill choice marks the board before the second set shows its cell, so that cell is named now.
+                if (support is not null && Datas2 is { } second && Array.Find(second, p => HexOf(p.Highlight) is not null) is { } page)
+                {
+                    support.HexType = HexOf(page.Highlight)!.Value;
+                }
                 Arm(secondSet);
                 break;
             case 2:
@@ -449,11 +470,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
         // Reset: the finished set's element comes down and the button is back for the new set.
         Lower(LastHighlight);
         Index = BeforeFirst;
-        NextButton.enabled = true;
-        if (NextButtonGraphic is { } graphic)
-        {
-            graphic.enabled = true;
-        }
+        ShowButton(true);
         Blocker?.SetActive(true);
         Datas = TakeSet(next);
         if (Support is { } support)

@@ -41,6 +41,8 @@ public static class GameTutorialScene
         panel.anchoredPosition = new Vector2(0, -8);
         var text = UIFactory.Label(panel.gameObject, "Text", UITheme.BodySize, TextAnchor.UpperLeft);
         text.rectTransform.Stretch(UITheme.Spacing + 4, NextSize.Y + 12, UITheme.Spacing + 4, UITheme.Spacing);
+        // Japanese pages wrap by the line-breaking rules: no small kana or closing mark at a line's start.
+        text.IsHyphenation = true;
 
         var next = UIFactory.Button(panel.gameObject, "Next", "▶", UITheme.ButtonPositive, new KeyableButton { IsSelectKeyableController = false });
         var nextRect = (RectTransform)next.Button.transform;
