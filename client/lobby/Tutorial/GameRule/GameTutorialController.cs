@@ -147,11 +147,31 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     private static GameController.TutorialSupport RequireSupport => Support
         ?? throw new InvalidOperationException("the game-rule tutorial needs its match, but no tutorial match is live");
 
-    /// <summary>The submit key's button: the next button while a page is up, then the first character's panel.</summary>
+    /// <summary>
+    /// The submit key's button: the next button while a page is up; while a set waits for the player, what it waits
+    /// for (the turn-end button after set 5, the lifted enemy panel after set 7, else the first character's panel),
+    /// so a player with keys or a pad alone can go on; the first character's panel after the last set.
+    /// </summary>
     public override KeyableButton? Keyable =>
         Datas is null ? null
-        : Index < Datas.Length ? NextButton
+        : Index < Datas.Length && NextButton.enabled ? NextButton
+        : Index < Datas.Length && set == 5 ? Support?.TurnEnd?.GetComponent<KeyableButton>()
+        : Index < Datas.Length && set == 7 ? Support?.Enemy1.GetComponent<KeyableButton>()
         : Support?.ActChara.GetComponent<KeyableButton>();
+
+    /// <summary>Presses <see cref="Keyable"/>, or the raised cell while one is raised and no page is up.</summary>
+    public override void OnSubmit()
+    {
+        if (!NextButton.enabled && RaisedCell() is { } cell)
+        {
+            if (Util.Input.InputUtil.Instance is { RayEnabled: true })
+            {
+                cell.OnSubmit();
+            }
+            return;
+        }
+        base.OnSubmit();
+    }
 
     /// <summary>The scene switch's entry: the tutorial with the two default characters.</summary>
     public static Task LoadAsync() => LoadAsync(DefaultCharacter3, DefaultCharacter4);
@@ -313,6 +333,24 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
             support.OnCompleteUpdateVisibility = null;
         }
         base.OnDestroy();
+    }
+
+    // The target cell while it is raised onto the tutorial's layer; none otherwise.
+    private static Hex? RaisedCell()
+    {
+        if (GameController.Instance is not { TutorialSupportData: { } support } game)
+        {
+            return null;
+        }
+        try
+        {
+            return support.TutorialTargetable is { } pos && game.GetHex(pos) is { } cell && cell.gameObject.layer == GameController.TutorialSupport.TutorialLayer ? cell : null;
+        }
+        catch (InvalidOperationException)
+        {
+            // No target cell where the first character stands now: nothing is raised.
+            return null;
+        }
     }
 
     /// <summary>The cell a hex highlight names; none for the other highlights.</summary>
