@@ -16,10 +16,11 @@ using Util.UI.Windows;
 namespace Duskline.GameTutorialShots;
 
 /// <summary>
-/// Plays the game-rule tutorial in the window host against the stand-in server (in-process): the first set is read,
-/// the first character's move is chosen in its skill window, and once the second set's page is up with its cell
-/// raised above the shaded board the ready file is written, so a script can capture the screen.
-/// Usage: Duskline.GameTutorialShots CONTENT-FOLDER en|ja READY-FILE.
+/// Plays the game-rule tutorial in the window host against the stand-in server (in-process) and writes the ready file
+/// once the page is up, so a script can capture the screen: with "raised" (the default) the first set is read, the
+/// first character's move chosen in its skill window, and the second set's page shows its cell raised above the
+/// shaded board; with "lifted" the first set's third page shows the first character's panel lifted above the veil.
+/// Usage: Duskline.GameTutorialShots CONTENT-FOLDER en|ja READY-FILE [raised|lifted].
 /// </summary>
 internal static class Program
 {
@@ -27,16 +28,17 @@ internal static class Program
     {
         if (args.Length < 3)
         {
-            Console.Error.WriteLine("usage: Duskline.GameTutorialShots CONTENT-FOLDER en|ja READY-FILE");
+            Console.Error.WriteLine("usage: Duskline.GameTutorialShots CONTENT-FOLDER en|ja READY-FILE [raised|lifted]");
             return 2;
         }
         var language = args[1] == "en" ? SystemLanguage.English : SystemLanguage.Japanese;
-        using var host = new WindowHost(_ => Start(args[0], language, args[2]), "Duskline game tutorial");
+        var kind = args.Length > 3 ? args[3] : "raised";
+        using var host = new WindowHost(_ => Start(args[0], language, args[2], kind), "Duskline game tutorial");
         host.Run();
         return 0;
     }
 
-    private static void Start(string content, SystemLanguage language, string ready)
+    private static void Start(string content, SystemLanguage language, string ready, string kind)
     {
         StartHooks.Run();
         Option.Value = Option.Value with { Language = language };
@@ -51,10 +53,10 @@ internal static class Program
         var manager = WindowManager.CreateInScene();
         ClientWindowTemplates.AddTo(manager.Templates);
         LobbyWindowTemplates.AddTo(manager.Templates);
-        _ = Play(ready);
+        _ = Play(ready, kind);
     }
 
-    private static async Task Play(string ready)
+    private static async Task Play(string ready, string kind)
     {
         try
         {
@@ -73,6 +75,16 @@ internal static class Program
             await TaskUtil.WaitUntil(() => NowLoading.Instance is null && game.Started && !game.Animating, ApplicationController.Cancel);
             // The turn banner has shown and gone.
             await TaskUtil.Delay(2200, ApplicationController.Cancel);
+
+            if (kind == "lifted")
+            {
+                // Page 0 is up: two presses bring the page that lifts the first character's panel.
+                tutorial.NextButton.onClick.Invoke();
+                tutorial.NextButton.onClick.Invoke();
+                await TaskUtil.Delay(600, ApplicationController.Cancel);
+                File.WriteAllText(ready, "ready");
+                return;
+            }
 
             // The first set read as the player would, then the move chosen in the first character's skill window.
             while (tutorial.Set == 1 && tutorial.NextButton.enabled)

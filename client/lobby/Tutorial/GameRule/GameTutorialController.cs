@@ -63,7 +63,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     /// <summary>How long after a skill choice the target cell is raised.</summary>
     public const int RaiseDelay = 300;
 
-    /// <summary>The set's name in the content's tutorial pages.</summary>
+    /// <summary>The tutorial's name in the content's tutorial pages.</summary>
     public const string PagesName = "GameRule1";
 
     // Takes the lost-connection handler off the client it was put on.
@@ -136,9 +136,6 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
 
     /// <summary>The set on screen, 1 to 8.</summary>
     public int Set => set;
-
-    /// <summary>The result of the completion once the last set was read; none before.</summary>
-    public Task? Completion { get; private set; }
 
     private Highlight LastHighlight => Datas.Length > 0 ? Datas[^1].Highlight : Highlight.None;
 
@@ -393,8 +390,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
             if (step == PageStep.Past)
             {
                 EndButton();
-                Completion = Complete();
-                Completion.ErrorMonitoring(false);
+                Complete().ErrorMonitoring(false);
             }
             return;
         }
