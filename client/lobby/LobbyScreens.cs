@@ -21,7 +21,11 @@ public static class LobbyScreens
         SceneManager.RegisterAddress(SceneAddress.MenuTutorial.Key, static _ => Menu.Tutorial.MenuTutorialScene.Build());
         ScreenEntries.MenuTutorial = Menu.Tutorial.MenuTutorialController.LoadAsync;
         Briefing.BriefingScene.Register();
+        Briefing.Tutorial.BriefingTutorialScene.Register();
+        ScreenEntries.BriefingTutorial = Briefing.Tutorial.BriefingTutorialController.TutorialPractice;
         MatchEntry.Matching = Briefing.BriefingController.Matching;
         MatchEntry.Practice = Briefing.BriefingController.Practice;
+        Game.Tutorial.GameTutorialScene.Register();
+        ScreenEntries.GameTutorial = Game.Tutorial.GameTutorialController.LoadAsync;
     }
 }

@@ -52,10 +52,18 @@ internal sealed class Director(string folder, HeldContentSource source, SystemLa
 
             var question = await Window<MessageWindow>(w => w.OK.Text.text is { Length: > 0 } label && label != "OK");
             await Shot("download-question");
-            // A few bundles into the download, whatever the title read before it.
+            // A few bundles into the download, whatever the title read before it; while the bundles let through
+            // are too small to move the gauge, one more at a time, so it never stands still at nothing.
             source.HoldAfter = source.BundlesRead + 4;
             question.OK.Button.Click();
-            await Until(() => title.Gauge is { } g && g.Gauge.Value > 0.05f && g.Gauge.Value < 1f);
+            while (title.Gauge is not { } g || g.Gauge.Value <= 0.05f)
+            {
+                await Until(() => title.Gauge is { } shown && shown.Gauge.Value > 0.05f, 60);
+                if (title.Gauge is not { } now || now.Gauge.Value <= 0.05f)
+                {
+                    source.HoldAfter++;
+                }
+            }
             await Frames.Delay(300);
             await Shot("download");
             source.Release();

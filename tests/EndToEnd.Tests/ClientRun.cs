@@ -29,7 +29,17 @@ public sealed class ClientRun : IDisposable
         Server = server;
     }
 
+    private ClientLog? log;
+
     public HeadlessHost Host { get; }
+
+    /// <summary>The client's log so far.</summary>
+    public string Log()
+    {
+        var path = Path.Combine(Platform.PersistentDataPath, ClientLog.FileName);
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
 
     public HeadlessPlatform Platform { get; }
 
@@ -38,9 +48,19 @@ public sealed class ClientRun : IDisposable
     /// <summary>The window classes that were seen open, in the order they first appeared.</summary>
     public List<string> WindowsSeen { get; } = [];
 
+    /// <summary>Registers every room's screens, as the executable does before it starts the client.</summary>
+    public static void RegisterRooms()
+    {
+        Project.Match.MatchScreens.Register();
+        Project.Collection.CollectionScreens.Register();
+        Project.Lobby.LobbyScreens.Register();
+    }
+
     /// <summary>Starts the client exactly as the executable does; the maintenance check goes to the in-process server.</summary>
     public void Start()
     {
+        // The client's own log file, as the executable opens it; a failing test quotes it.
+        log = ClientLog.Install(Platform.PersistentDataPath, TextWriter.Null);
         ClientStart.Initialize();
         Project.Core.Connect.Client.ResourceServer = new Project.Core.Connect.ResourceServer("localhost", Server.MaintenancePort, Server.CertificatePath);
         Host.Runtime.BeforeRender += NoteWindows;
@@ -51,9 +71,20 @@ public sealed class ClientRun : IDisposable
     public async Task<T> Window<T>(Func<T, bool>? ready = null) where T : MessageWindowBase
     {
         T? found = null;
-        await Host.Until(() => (found = Open<T>().FirstOrDefault(w => ready?.Invoke(w) ?? true)) is not null, typeof(T).Name + " open", TimeSpan.FromSeconds(10));
+        try
+        {
+            await Host.Until(() => (found = Open<T>().FirstOrDefault(w => ready?.Invoke(w) ?? true)) is not null, typeof(T).Name + " open", TimeSpan.FromSeconds(10));
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + "; open: " + Describe() + "; the client's log:\n" + Log(), e);
+        }
         return found!;
     }
+
+    /// <summary>The open windows with their messages, for a failure's text.</summary>
+    public string Describe() =>
+        string.Join(", ", Open<MessageWindowBase>().Select(w => w.GetType().Name + (w is MessageWindow m ? $" \"{m.Message}\"" : "")));
 
     public IEnumerable<T> Open<T>() where T : MessageWindowBase =>
         WindowManager.Instance is { } manager
@@ -100,5 +131,7 @@ public sealed class ClientRun : IDisposable
     {
         Clients.Client.Instance?.Dispose();
         Host.Dispose();
+        log?.Dispose();
+        Kelvra.Log.Logger.Instance = null;
     }
 }

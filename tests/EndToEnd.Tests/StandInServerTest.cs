@@ -10,12 +10,16 @@ namespace Duskline.EndToEnd.Tests;
 
 /// <summary>
 /// The stand-in servers in-process on ephemeral loopback ports with the sample content and their own data folder,
-/// a client data folder, and a record of every request the game server read.
+/// a client data folder, and a record of every request the game server read. A test can restart the servers on
+/// new ports, or stop them and bring them back on the same ports, as a server outage looks to a running client.
 /// </summary>
 public abstract class StandInServerTest(SampleContent content) : IClassFixture<SampleContent>, IAsyncLifetime
 {
     private readonly string serverData = Path.Combine(Path.GetTempPath(), "duskline-e2e-server-" + Guid.NewGuid().ToString("N"));
     private readonly List<RouteKey> requests = [];
+    private bool running;
+    private string? servedContent;
+    private (int Game, int Maintenance, int Content) ports;
 
     protected string ClientData { get; } = Path.Combine(Path.GetTempPath(), "duskline-e2e-client-" + Guid.NewGuid().ToString("N"));
 
@@ -37,21 +41,43 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
     /// </summary>
     protected async Task RestartServer()
     {
-        await Server.DisposeAsync();
+        await StopServerAsync();
         StartServer();
     }
 
-    private void StartServer()
+    /// <summary>Stops every server: open sessions end, and nothing answers until <see cref="ResumeServer"/>.</summary>
+    protected async Task StopServerAsync()
+    {
+        if (running)
+        {
+            running = false;
+            // A stopped listener no longer knows the port it had.
+            ports = (Server.GamePort, Server.MaintenancePort, Server.ContentPort);
+            await Server.DisposeAsync();
+        }
+    }
+
+    /// <summary>Starts the stopped servers again on the ports they had, over the same data folder.</summary>
+    protected void ResumeServer()
+    {
+        if (!running)
+        {
+            StartServer(ports.Game, ports.Maintenance, ports.Content);
+        }
+    }
+
+    private void StartServer(int gamePort = 0, int maintenancePort = 0, int contentPort = 0)
     {
         Server = DevServerHost.Start(new DevServerOptions
         {
-            GamePort = 0,
-            MaintenancePort = 0,
-            ContentPort = 0,
+            GamePort = gamePort,
+            MaintenancePort = maintenancePort,
+            ContentPort = contentPort,
             DataDirectory = serverData,
             PassPhrase = "EndToEnd1234",
-            ContentDirectory = content.OutDir,
+            ContentDirectory = servedContent ?? content.OutDir,
         }, ServerLog.None);
+        running = true;
         Server.Game.Router.Requested += r =>
         {
             lock (requests)
@@ -61,9 +87,26 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
         };
     }
 
+    /// <summary>
+    /// Serves a copy of the built content that the test may change (the class's build is shared), from servers
+    /// started again on new ports; the client must be made after this.
+    /// </summary>
+    protected async Task<string> ServeContentCopy()
+    {
+        servedContent = Path.Combine(serverData, "content");
+        foreach (var file in Directory.GetFiles(content.OutDir, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(servedContent, Path.GetRelativePath(content.OutDir, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        await RestartServer();
+        return servedContent;
+    }
+
     public async Task DisposeAsync()
     {
-        await Server.DisposeAsync();
+        await StopServerAsync();
         Directory.Delete(serverData, recursive: true);
         Directory.Delete(ClientData, recursive: true);
     }

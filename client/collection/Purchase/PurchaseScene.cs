@@ -26,7 +26,7 @@ public static class PurchaseScene
         normalColor: Color.white,
         highlightedColor: new Color(1.1f, 1.1f, 1.1f),
         pressedColor: new Color(0.65f, 0.65f, 0.65f),
-        selectedColor: new Color(1.45f, 1.25f, 0.65f),
+        selectedColor: Color.white,
         disabledColor: new Color(0.5f, 0.5f, 0.5f, 0.6f),
         colorMultiplier: 1,
         fadeDuration: 0.08f);
@@ -133,6 +133,8 @@ public static class PurchaseScene
         rect.gameObject.AddComponent(button);
         var text = UIFactory.Label(rect.gameObject, "Text", textSize, TextAnchor.MiddleCenter, UITheme.ButtonText);
         text.rectTransform.Stretch(8, 0, 8, 0);
+        // The focus shows as the theme's frame, as on every other screen, not as a tint of the button's own fill.
+        button.SubTargetGraphics = UIFactory.FocusMark(rect);
         return (button, text);
     }
 
@@ -140,7 +142,8 @@ public static class PurchaseScene
     {
         var rect = UIFactory.Node("PurchaseElement", parent).Place(Centre, new Vector2(380, 300), Vector2.Zero);
         UIFactory.Fill(rect, Card).raycastTarget = false;
-        var picture = UIFactory.Node("Image", rect.gameObject).Place(new Vector2(0.5f, 1f), new Vector2(280, 160), new Vector2(0, -96));
+        // The pack pictures are portrait (256 × 360): the frame keeps their shape above the announce area.
+        var picture = UIFactory.Node("Image", rect.gameObject).Place(new Vector2(0.5f, 1f), new Vector2(120, 168), new Vector2(0, -94));
         var image = UIFactory.Fill(picture, Color.white);
         image.raycastTarget = false;
         image.sprite = CardPictures.Loading;

@@ -128,7 +128,7 @@ public partial class BriefingController
         briefing.Initialize(User.Characters.Value ?? [], info, keyEnable: true);
     }
 
-    private static void ResetEntry()
+    private protected static void ResetEntry()
     {
         OpponentSubmit = false;
         OnOpponentSubmit = DefaultOpponentSubmit;

@@ -137,7 +137,7 @@ public partial class BriefingController
         }
     }
 
-    private static void ErrorStep()
+    private protected static void ErrorStep()
     {
         Instance?.EndBriefing();
         GameController.ServerDisconnectInternal();
@@ -149,7 +149,7 @@ public partial class BriefingController
     {
         await NowLoading.LoadAsync();
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
-        foreach (var address in new ISceneAddress[] { SceneAddress.Briefing, SceneAddress.OrganizeBase, SceneAddress.Game })
+        foreach (var address in new ISceneAddress[] { SceneAddress.Briefing, SceneAddress.BriefingTutorial, SceneAddress.OrganizeBase, SceneAddress.Game })
         {
             if (address.IsLoaded)
             {

@@ -232,8 +232,16 @@ public partial class BriefingController : SingletonBehaviour<BriefingController>
         SubmitButton.interactable = false;
     }
 
-    /// <summary>The submit question with the four characters; Yes sends them.</summary>
-    public void Submit() => SubmitQuestion().ErrorMonitoring(false);
+    /// <summary>The submit question with the four characters; Yes sends them. Without two picks it does nothing.</summary>
+    public void Submit()
+    {
+        // The button can be pressed only with two picks, but a tutorial page lifts it and makes it pressable earlier.
+        if (Choice3 == 0 || Choice4 == 0)
+        {
+            return;
+        }
+        SubmitQuestion().ErrorMonitoring(false);
+    }
 
     /// <summary>
     /// Sends the choice under the wait window, waits for the match set-up and hands over to the match. When the

@@ -23,8 +23,11 @@ public static class BriefingScene
     /// <summary>Cards in the band are drawn at this scale of the shared card.</summary>
     public const float CardScale = 0.4f;
 
-    /// <summary>The band's vertical centre, from the screen's bottom.</summary>
-    public const float BandY = 686;
+    /// <summary>
+    /// The band's vertical centre, from the screen's bottom: level with the organise-base scene's Sort button at the
+    /// band's right end, so the band's buttons and that one stand in one row.
+    /// </summary>
+    public const float BandY = 680;
 
     private static readonly Color SlotFill = new(0.05f, 0.06f, 0.08f);
     private static readonly Color SlotEdge = new(0.3f, 0.34f, 0.44f);
@@ -34,21 +37,38 @@ public static class BriefingScene
     /// <summary>Builds the scene's objects and returns its root, which carries the controller and its focus tabs.</summary>
     public static GameObject Build()
     {
+        var layout = Build("Briefing", new BriefingController());
+        layout.Root.gameObject.AddComponent(layout.Controller);
+        return layout.Root.gameObject;
+    }
+
+    /// <summary>
+    /// Builds the screen under a new root named <paramref name="name"/> and fills <paramref name="controller"/>'s
+    /// fields; the caller adds the controller to the root once its own objects are in place. The cards stand in
+    /// three full-screen groups (the team, the added two with their slots, the opponent's two), so that a group can
+    /// be moved as a whole without its cards moving on screen.
+    /// </summary>
+    public static BriefingLayout Build(string name, BriefingController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
         // Over the organise-base scene, which is loaded after this one.
-        var root = CollectionLayout.Root("Briefing");
+        var root = CollectionLayout.Root(name);
 
         var facility = UIFactory.Label(root.gameObject, "Facility", UITheme.BodySize, TextAnchor.MiddleLeft);
         BottomLeft(facility.rectTransform, new Vector2(176, 48), new Vector2(16, BandY));
 
-        var card1 = Card(root.gameObject, "Character1", 200, slot: false);
-        var card2 = Card(root.gameObject, "Character2", 256, slot: false);
-        var card3 = Card(root.gameObject, "Character3", 322, slot: true);
-        var card4 = Card(root.gameObject, "Character4", 378, slot: true);
+        var team = UIFactory.Node("Team", root.gameObject).Stretch();
+        var card1 = Card(team.gameObject, "Character1", 200, slot: false);
+        var card2 = Card(team.gameObject, "Character2", 256, slot: false);
+        var added = UIFactory.Node("Added", root.gameObject).Stretch();
+        var card3 = Card(added.gameObject, "Character3", 322, slot: true);
+        var card4 = Card(added.gameObject, "Character4", 378, slot: true);
         var versus = UIFactory.Label(root.gameObject, "Versus", UITheme.SmallSize, TextAnchor.MiddleCenter, UITheme.MutedText);
         versus.text = "VS";
         BottomLeft(versus.rectTransform, new Vector2(40, 48), new Vector2(432, BandY));
-        var opponent1 = Card(root.gameObject, "Opponent1", 474, slot: false);
-        var opponent2 = Card(root.gameObject, "Opponent2", 530, slot: false);
+        var opponents = UIFactory.Node("Opponents", root.gameObject).Stretch();
+        var opponent1 = Card(opponents.gameObject, "Opponent1", 474, slot: false);
+        var opponent2 = Card(opponents.gameObject, "Opponent2", 530, slot: false);
 
         var clock = UIFactory.Node("Countdown", root.gameObject);
         BottomLeft(clock, new Vector2(200, 40), new Vector2(596, BandY));
@@ -67,29 +87,25 @@ public static class BriefingScene
         caption.rectTransform.Stretch();
         submit.SubTargetGraphics = UIFactory.FocusMark(submitRect);
 
-        var controller = new BriefingController
-        {
-            Facility = facility,
-            Character1 = card1,
-            Character2 = card2,
-            Character3 = card3,
-            Character4 = card4,
-            Opponent1 = opponent1,
-            Opponent2 = opponent2,
-            OpponentSubmited = ready,
-            SubmitButton = submit,
-            SubmitText = caption,
-            TimeKeeper = timer,
-            CharactersKeyIndex = 0,
-            SkillKeyIndex = 1,
-            SortKeyIndex = 2,
-        };
+        controller.Facility = facility;
+        controller.Character1 = card1;
+        controller.Character2 = card2;
+        controller.Character3 = card3;
+        controller.Character4 = card4;
+        controller.Opponent1 = opponent1;
+        controller.Opponent2 = opponent2;
+        controller.OpponentSubmited = ready;
+        controller.SubmitButton = submit;
+        controller.SubmitText = caption;
+        controller.TimeKeeper = timer;
+        controller.CharactersKeyIndex = 0;
+        controller.SkillKeyIndex = 1;
+        controller.SortKeyIndex = 2;
         submit.onClick.AddListener(controller.Submit);
         // The fourth page is the band itself: the six cards and Submit (hidden cards are skipped).
         IData?[] band = [card1.Button, card2.Button, card3.Button, card4.Button, opponent1.Button, opponent2.Button, submit];
         root.gameObject.AddComponent(new KeyableUITabBehaviour { Datas = [null, null, null, new KeyableUIHorizontalData { Datas = band }], enabled = false });
-        root.gameObject.AddComponent(controller);
-        return root.gameObject;
+        return new BriefingLayout(root, controller, clock);
     }
 
     private static void BottomLeft(RectTransform rect, Vector2 size, Vector2 leftCentre)
@@ -112,6 +128,7 @@ public static class BriefingScene
             UIFactory.Fill(inner, SlotFill).raycastTarget = false;
         }
         var card = CharacterCard.Build(root);
+        card.gameObject.Name = name;
         var rect = (RectTransform)card.transform;
         rect.SetAnchors(Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f));
         rect.anchoredPosition = new Vector2(left, BandY);
@@ -119,3 +136,6 @@ public static class BriefingScene
         return card;
     }
 }
+
+/// <summary>The briefing screen's root, its controller (not yet added to the root) and the countdown's node.</summary>
+public sealed record BriefingLayout(RectTransform Root, BriefingController Controller, RectTransform Countdown);

@@ -37,6 +37,10 @@ public static partial class LobbyRoomWindows
         var ok = FooterButton(root.gameObject, "OK", UITheme.ButtonPositive, 0);
         // The next tutorial's loading overlay gives the input back when it goes.
         ok.Button.AfterPressOff = false;
+        // One page shows a team that cannot be sent: Submit and its caption dim plainly while it is off.
+        var dimmed = ColorBlock.defaultColorBlock with { disabledColor = UITheme.DisabledTint, fadeDuration = UITheme.FadeTime };
+        ok.Button.colors = dimmed;
+        ok.Button.SubTargetGraphics = [new SubTargetGraphic { TargetGraphic = ok.Text, colors = dimmed }, .. ok.Button.SubTargetGraphics];
         window.OK = new Util.UI.Windows.ButtonTextPair(ok.Button, ok.Text);
         root.gameObject.AddComponent(new KeyableUIVerticalBehaviour
         {

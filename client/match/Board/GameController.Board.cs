@@ -204,7 +204,14 @@ public sealed partial class GameController
     }
 
     /// <summary>The camera size of zoom value <paramref name="y"/> against the size found when the board was built.</summary>
-    public void ApplyZoom(float y) => WorldCamera.orthographicSize = ZoomCorrection(y) * DefaultCameraSize;
+    public void ApplyZoom(float y)
+    {
+        WorldCamera.orthographicSize = ZoomCorrection(y) * DefaultCameraSize;
+        if (TutorialSupportData?.TutorialCamera is { } tutorial)
+        {
+            tutorial.orthographicSize = WorldCamera.orthographicSize;
+        }
+    }
 
     private void PlaceStartRecord(ObjectDTO dto, CharacterChip characterTemplate, BaseCampChip baseCampTemplate)
     {

@@ -202,7 +202,9 @@ public sealed partial class GameController
     {
         await NowLoading.LoadAsync();
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
-        foreach (var address in new ISceneAddress[] { SceneAddress.Briefing, SceneAddress.OrganizeBase, SceneAddress.Game })
+        // The tutorial's briefing among them: left loaded, its controller would stay the registered briefing and
+        // the next real briefing's controller would be dropped as a second one.
+        foreach (var address in new ISceneAddress[] { SceneAddress.Briefing, SceneAddress.BriefingTutorial, SceneAddress.OrganizeBase, SceneAddress.Game })
         {
             if (address.IsLoaded)
             {

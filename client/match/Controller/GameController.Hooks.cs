@@ -13,8 +13,14 @@ public sealed partial class GameController
     /// <summary>The game tutorial's hooks the match calls (the rest in Tutorial/).</summary>
     public sealed partial class TutorialSupport
     {
-        /// <summary>Shown by the tutorial's initialisation of the match (scene).</summary>
+        /// <summary>
+        /// Shown by the tutorial's initialisation of the match (scene): the board camera's view of the raised cell's
+        /// layer alone, above the board; its size follows the board camera's zoom.
+        /// </summary>
         public Camera? TutorialCamera { get; set; }
+
+        /// <summary>The veil over the board below the raised cell, shown while a cell is raised (scene).</summary>
+        public GameObject? Shade { get; set; }
 
         /// <summary>Called each time the animation queue drains after work; the tutorial replaces it per stage.</summary>
         public Action? OnCompleteUpdateVisibility { get; set; }

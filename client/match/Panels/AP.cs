@@ -7,6 +7,9 @@ namespace Project.Game;
 /// <summary>The action-point display: the number and one pip per point, pips past the match's maximum hidden.</summary>
 public sealed class AP
 {
+    /// <summary>The display's own picture, behind the number and the pips (what the game tutorial lifts).</summary>
+    public Image? Frame { get; set; }
+
     /// <summary>The number of action points.</summary>
     public CustomText? Text { get; set; }
 

@@ -50,6 +50,9 @@ public static class GameScene
 
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
+    /// <summary>The veil over the board while the tutorial raises a cell.</summary>
+    public static readonly Color ShadeColor = new(0, 0, 0, 0.6f);
+
     /// <summary>The terrain pictures by kind; open ground has one too.</summary>
     public static readonly IReadOnlyDictionary<TerrainData, string> Terrain = new Dictionary<TerrainData, string>
     {
@@ -133,6 +136,7 @@ public static class GameScene
         // Looking down on the board at a slant, from far enough back that nothing of the board is behind the camera.
         cameraObject.transform.localEulerAngles = new Vector3(CameraPitch, 0, 0);
         cameraObject.transform.localPosition = -cameraObject.transform.forward * CameraDistance;
+        var (tutorialCamera, shade) = TutorialView(cameraObject, camera);
 
         var hud = UIFactory.Node("HUD", root);
         hud.gameObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay, sortingOrder = 10 });
@@ -145,7 +149,10 @@ public static class GameScene
         var log = HudPanels.BattleLog(hud.gameObject, captions);
         var banner = Banner(hud.gameObject, out var turnAnime);
         var resultAnime = Result(hud.gameObject);
-        var timer = TimeKeeperTemplate.Build(UIFactory.Node("Timer", hud.gameObject).Place(new Vector2(0.5f, 0), new Vector2(420, 40), new Vector2(0, 36)).gameObject, new Vector2(420, 40));
+        var timerRect = UIFactory.Node("Timer", hud.gameObject).Place(new Vector2(0.5f, 0), new Vector2(420, 40), new Vector2(0, 36));
+        // A canvas of its own, so the tutorial can bring the timer above its front canvas by sorting order alone.
+        var timerCanvas = (Canvas)timerRect.gameObject.AddComponent(new Canvas { overrideSorting = true, sortingOrder = 0 });
+        var timer = TimeKeeperTemplate.Build(timerRect.gameObject, new Vector2(420, 40));
         var ap = HudPanels.ActionPoints(hud.gameObject);
         var turnEnd = HudPanels.IconButton(hud.gameObject, "TurnEnd", HudPanels.TurnEndIcon, new Vector2(1, 0), new Vector2(-92, 92), 120, UITheme.ButtonPositive);
         var concede = HudPanels.IconButton(hud.gameObject, "Concede", HudPanels.ConcedeIcon, new Vector2(1, 0), new Vector2(-204, 72), 80, UITheme.ButtonNegative);
@@ -182,7 +189,13 @@ public static class GameScene
             CharacterTemplate = new AssetReferenceComponent<CharacterChip>(CharacterGuid),
             BaseCampTemplate = new AssetReferenceComponent<BaseCampChip>(BaseCampGuid),
             ObjectTemplate = new AssetReferenceComponent<ObjectChip>(ObjectGuid),
-            TutorialSupportData = new GameController.TutorialSupport(),
+            TutorialSupportData = new GameController.TutorialSupport
+            {
+                TutorialCamera = tutorialCamera,
+                Shade = shade,
+                AP = ap.Frame,
+                Timer = timerCanvas,
+            },
             BattleLogController = log,
         };
         game.Captions.AddRange(captions);
@@ -198,6 +211,33 @@ public static class GameScene
         root.AddComponent(new KeyableUITabBehaviour { Datas = [hudPage, null], enabled = false });
         root.AddComponent(game);
         return root;
+    }
+
+    /// <summary>
+    /// The tutorial's view of the board, both idle until the tutorial shows them: a camera with the board camera's
+    /// view that draws only the raised cell's layer, and the shade between the two, a dark veil over the rest of the
+    /// board drawn with the board camera, which also takes the presses that miss the raised cell.
+    /// </summary>
+    private static (Camera Camera, GameObject Shade) TutorialView(GameObject boardCameraObject, Camera boardCamera)
+    {
+        var cameraObject = new GameObject("TutorialCamera", boardCameraObject);
+        var camera = (Camera)cameraObject.AddComponent(new Camera
+        {
+            orthographicSize = CameraSize,
+            isMainCamera = false,
+            depth = 0,
+            clearFlags = CameraClearFlags.Nothing,
+            cullingMask = 1 << TutorialLayer,
+        });
+        cameraObject.SetActive(false);
+
+        var shade = UIFactory.Node("TutorialShade", boardCameraObject.transform.parent!.gameObject);
+        shade.gameObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceCamera, worldCamera = boardCamera, sortingOrder = 0 });
+        shade.gameObject.AddComponent(new CanvasScaler { uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize, referenceResolution = ReferenceResolution, matchWidthOrHeight = 0.5f });
+        var veil = UIFactory.Node("Veil", shade.gameObject).Stretch();
+        UIFactory.Fill(veil, ShadeColor).raycastTarget = true;
+        shade.gameObject.SetActive(false);
+        return (camera, shade.gameObject);
     }
 
     private static KeyableButton? Key(Component panel) => panel.GetComponent<KeyableButton>();

@@ -100,7 +100,8 @@ public static class HudPanels
     public static AP ActionPoints(GameObject hud)
     {
         var rect = UIFactory.Node("AP", hud).Place(new Vector2(0, 0), new Vector2(360, 56), new Vector2(196, 60));
-        UIFactory.Fill(rect, UITheme.WindowFill).raycastTarget = false;
+        var frame = UIFactory.Fill(rect, UITheme.WindowFill);
+        frame.raycastTarget = false;
         var text = UIFactory.Label(rect.gameObject, "Text", UITheme.TitleSize, TextAnchor.MiddleCenter, UITheme.Accent);
         text.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(28, 0));
         var pips = new Image[PipCount];
@@ -112,7 +113,7 @@ public static class HudPanels
             pips[i].raycastTarget = false;
             LoadSprite(pips[i], ApPip);
         }
-        return new AP { Text = text, Images = pips };
+        return new AP { Frame = frame, Text = text, Images = pips };
     }
 
     /// <summary>

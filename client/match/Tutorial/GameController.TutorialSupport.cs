@@ -81,10 +81,15 @@ public sealed partial class GameController
             cell.gameObject.SetLayerRecursively(TutorialLayer);
             cell.OnClick += _ => Unhighlight();
             Game.MoveCamera(cell.Pos);
+            Shade?.SetActive(true);
         }
 
         /// <summary>Puts the target cell and everything on it back on <see cref="DefaultLayer"/>.</summary>
-        public void Unhighlight() => TargetCell().gameObject.SetLayerRecursively(DefaultLayer);
+        public void Unhighlight()
+        {
+            TargetCell().gameObject.SetLayerRecursively(DefaultLayer);
+            Shade?.SetActive(false);
+        }
 
         private Hex TargetCell()
         {

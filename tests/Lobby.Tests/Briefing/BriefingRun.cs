@@ -128,13 +128,16 @@ public sealed class BriefingRun : IDisposable
 
     public static CharacterDataController Grid => OrganizeBaseController.Instance?.CharacterDataController ?? throw new InvalidOperationException("no organise-base scene");
 
-    /// <summary>A new account owning <see cref="Owned"/> (or <paramref name="owned"/>) with team 0 = the first two.</summary>
-    public AccountRef Seed(ushort[]? owned = null)
+    /// <summary>
+    /// A new account owning <see cref="Owned"/> (or <paramref name="owned"/>) with team 0 = the first two, and every
+    /// tutorial finished (or <paramref name="tutorial"/>).
+    /// </summary>
+    public AccountRef Seed(ushort[]? owned = null, Kelvra.Game.Duskline.Connect.Tutorial tutorial = Kelvra.Game.Duskline.Connect.Tutorial.All_Ver_1_0)
     {
         var keys = owned ?? Owned;
         var account = Server.Accounts.Create(Kelvra.Game.Duskline.Connect.Platform.Android);
         UserInfo.Team[] teams = [new(keys[0], keys[1]), .. Enumerable.Repeat(new UserInfo.Team(0, 0), 7)];
-        Server.Accounts.Save(account, new UserInfo([.. keys], "Aki", 500, teams, 0, new() { [1] = 1 }, 0, Kelvra.Game.Duskline.Connect.Tutorial.All_Ver_1_0, 0, 0, 0, 1, null, null));
+        Server.Accounts.Save(account, new UserInfo([.. keys], "Aki", 500, teams, 0, new() { [1] = 1 }, 0, tutorial, 0, 0, 0, 1, null, null));
         return account;
     }
 

@@ -8,6 +8,7 @@ using Kelvra.Game.Duskline.Connect.Message;
 using Project;
 using Project.Core;
 using Project.Menu.Tutorial;
+using Project.Tutorial;
 using Project.UI.Window;
 using Util.Input.UI;
 using Flags = Kelvra.Game.Duskline.Connect.Tutorial;
@@ -66,7 +67,11 @@ public sealed class MenuTutorialTests(BuiltContent content)
             (Highlight.Pack, t.Pack), (Highlight.Alchemy, t.Alchemy), (Highlight.Option, t.Option),
         ];
         var lifted = buttons.Where(b => b.Item2.Obj.parent == t.FrontParent).Select(b => b.Item1).ToList();
-        if (t.MatchingCanvas.sortingOrder > t.FrontCanvas.sortingOrder)
+        // A button stands on the front layer exactly when its frame shows.
+        Assert.All(buttons, b => Assert.Equal(b.Item2.Obj.parent == t.FrontParent, b.Item2.Lift!.activeSelf));
+        var matching = t.MatchingCanvas.sortingOrder > t.FrontCanvas.sortingOrder;
+        Assert.Equal(matching, t.MatchingLift!.activeSelf);
+        if (matching)
         {
             lifted.Insert(0, Highlight.Matching);
         }
@@ -236,6 +241,40 @@ public sealed class MenuTutorialTests(BuiltContent content)
             await scene.Host.Until(() => dispatched.Count > 0, "the next tutorial asked for", TimeSpan.FromSeconds(20));
             Assert.Equal(["BriefingTutorial"], dispatched);
             Assert.Equal(1, scene.Count(AccountSignal.UpdateTutorial));
+        });
+    }
+
+    [Fact]
+    public void A_walk_of_one_page_turns_nothing_on_its_first_press_and_then_hands_the_submit_key_to_Matching()
+    {
+        using var scene = new LobbyScene(content, Account(Flags.None));
+        scene.Host.Run(async () =>
+        {
+            var sets = await TutorialPages.LoadAsync("Menu");
+            await SceneManager.LoadSceneAsync(SceneAddress.MenuTutorial.Key).Task;
+            await scene.Host.Until(() => MenuTutorialController.Instance is not null, "the tutorial's controller");
+            var page = sets[0][2];
+            Controller.Datas = [new Data { Highlight = page.HighlightAs<Highlight>(), Text = page.Text }];
+            Controller.Datas2 = [new MenuTutorialController.Data2 { Text = sets[1][0].Text }];
+            await Controller.InitializeAsync();
+            await scene.Host.Frames(3);
+            Assert.Equal([Highlight.Practice], Lifted());
+            Assert.False(Controller.MatchingButton.interactable);
+
+            scene.Host.Input.Tap(KeyCode.Return);
+            await scene.Host.Frames(4);
+            Assert.Equal(1, Controller.Index);
+            Assert.Equal(page.Text.Text, Controller.Text.text);
+            Assert.Equal([Highlight.Matching, Highlight.Practice], Lifted());
+            Assert.True(Controller.MatchingButton.interactable);
+            Assert.False(Controller.NextButton.interactable);
+
+            scene.Host.Input.Tap(KeyCode.Return);
+            await scene.Host.Frames(4);
+            await scene.WaitWindow<SelectTeamTutorialWindow>(static w => w.SelectTeam.Teams is not null);
+            await scene.Host.Until(() => Controller.TeamSet, "the team set begun");
+            // The facility the walk's last page lifted stays lifted; Matching goes back.
+            Assert.Equal([Highlight.Practice], Lifted());
         });
     }
 

@@ -55,11 +55,7 @@ public static partial class Client
         {
             await ConnectFailed.Load();
             Func<Task<bool>> attempt = checkContentsDownload
-                ? async () =>
-                {
-                    await CheckContentsDownload();
-                    return await ReConnect();
-                }
+                ? async () => await ContentsChecked() && await ReConnect()
                 : ReConnect;
             await UntilSucceed(attempt, ConnectFailed.Text ?? ResourceController.Missing);
             if (await React(Clients.Client.Instance))
@@ -69,6 +65,25 @@ public static partial class Client
             // Retry: a new pass always builds a new connection with a new handshake.
             DisposeLive();
             await ShowAndWaitForPress(ConnectFailed.Text ?? ResourceController.Missing, afterPressOff: true);
+        }
+    }
+
+    /// <summary>
+    /// The contents check before a reconnect attempt. A check that cannot reach the content server counts as a failed
+    /// attempt, like a game server that cannot be reached: the player gets the connect-failed window and the next
+    /// press checks again, instead of the request (and the screen waiting for it) ending with nothing shown.
+    /// </summary>
+    private static async Task<bool> ContentsChecked()
+    {
+        try
+        {
+            await CheckContentsDownload();
+            return true;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Kelvra.Log.Logger.Warning("the contents check failed, so the connection is not tried: " + e.Message);
+            return false;
         }
     }
 

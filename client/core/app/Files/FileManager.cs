@@ -28,6 +28,16 @@ public static class FileManager
     // Omits absent members, names a type only where the value's type differs from the member's, keys per member.
     private static readonly JsonSerializer Serializer = BsonSettings.CreateSerializer();
 
+    static FileManager() => Duskline.Engine.EngineRuntime.Reset += () => OpenForWrite = Open;
+
+    /// <summary>
+    /// Opens the temporary file a write goes to. The file layer's seam: tests stand in a disk that fills up or refuses
+    /// the write here.
+    /// </summary>
+    internal static Func<string, FileStreamOptions, FileStream> OpenForWrite { get; set; } = Open;
+
+    private static FileStream Open(string path, FileStreamOptions options) => new(path, options);
+
     /// <summary>Writes <paramref name="data"/> as the whole content of <paramref name="path"/>; failures propagate.</summary>
     public static void WriteData<T>(string path, T data)
     {
@@ -45,7 +55,7 @@ public static class FileManager
                 // A write cut short by a crash; it may carry looser permissions than a new file gets.
                 File.Delete(temporary);
             }
-            using (var stream = new FileStream(temporary, CreateOptions()))
+            using (var stream = OpenForWrite(temporary, CreateOptions()))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -73,6 +73,9 @@ public sealed class MenuTutorialController : TutorialBase<MenuTutorialController
 
         /// <summary>The caption's dark copy just below it.</summary>
         public CustomText Text2 = null!;
+
+        /// <summary>The frame shown round the button while it is lifted.</summary>
+        public GameObject? Lift;
     }
 
     /// <summary>The team-window set.</summary>
@@ -89,6 +92,9 @@ public sealed class MenuTutorialController : TutorialBase<MenuTutorialController
     public CustomText MatchingText = null!;
 
     public CustomText MatchingText2 = null!;
+
+    /// <summary>The frame shown round Matching while it is lifted.</summary>
+    public GameObject? MatchingLift;
 
     public MenuButton Practice = new();
 
@@ -232,7 +238,7 @@ public sealed class MenuTutorialController : TutorialBase<MenuTutorialController
         if (StepPage() != PageStep.Shown)
         {
             NextButton.interactable = false;
-            MatchingCanvas.sortingOrder = MatchingFront;
+            LiftMatching(true);
             MatchingButton.interactable = true;
             matchingArmed = true;
         }
@@ -246,7 +252,7 @@ public sealed class MenuTutorialController : TutorialBase<MenuTutorialController
     /// </summary>
     public async Task SelectTeam()
     {
-        MatchingCanvas.sortingOrder = MatchingBack;
+        LiftMatching(false);
         MatchingButton.interactable = false;
         FrontCanvas.sortingOrder = FrontOverWindows;
         NextButton.targetGraphic!.color = new Color(1, 1, 1, 0);
@@ -311,11 +317,12 @@ public sealed class MenuTutorialController : TutorialBase<MenuTutorialController
     {
         if (heighlight == Highlight.Matching)
         {
-            MatchingCanvas.sortingOrder = MatchingFront;
+            LiftMatching(true);
         }
         else if (ButtonOf(heighlight) is { } button)
         {
             button.Obj.SetParent(FrontParent);
+            button.Lift?.SetActive(true);
         }
     }
 
@@ -323,12 +330,20 @@ public sealed class MenuTutorialController : TutorialBase<MenuTutorialController
     {
         if (heighlight == Highlight.Matching)
         {
-            MatchingCanvas.sortingOrder = MatchingBack;
+            LiftMatching(false);
         }
         else if (ButtonOf(heighlight) is { } button)
         {
             button.Obj.SetParent(BackParent);
+            button.Lift?.SetActive(false);
         }
+    }
+
+    /// <summary>Matching in front of the front layer (with its frame) or back behind it.</summary>
+    private void LiftMatching(bool front)
+    {
+        MatchingCanvas.sortingOrder = front ? MatchingFront : MatchingBack;
+        MatchingLift?.SetActive(front);
     }
 
     private MenuButton? ButtonOf(Highlight highlight) => highlight switch

@@ -23,6 +23,9 @@ public static class MenuTutorialScene
 
     public const float PanelHeight = 140;
 
+    private const float LiftGap = 6;
+    private const float LiftWidth = 3;
+
     private static readonly Color Shade = new(0.02f, 0.03f, 0.06f, 0.62f);
     private static readonly Color PanelFill = new(0.07f, 0.09f, 0.13f, 0.96f);
 
@@ -97,6 +100,28 @@ public static class MenuTutorialScene
         return root.gameObject;
     }
 
+    /// <summary>The frame round a lifted button, just outside it; hidden until the button is lifted.</summary>
+    private static GameObject LiftFrame(RectTransform button)
+    {
+        var frame = UIFactory.Node("Lift", button.gameObject).Stretch(-LiftGap, -LiftGap, -LiftGap, -LiftGap);
+        (Vector2 Min, Vector2 Max, Vector2 OffsetMin, Vector2 OffsetMax)[] edges =
+        [
+            (new Vector2(0, 1), Vector2.One, new Vector2(0, -LiftWidth), Vector2.Zero),
+            (Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, LiftWidth)),
+            (Vector2.Zero, new Vector2(0, 1), new Vector2(0, LiftWidth), new Vector2(LiftWidth, -LiftWidth)),
+            (new Vector2(1, 0), Vector2.One, new Vector2(-LiftWidth, LiftWidth), new Vector2(0, -LiftWidth)),
+        ];
+        foreach (var (min, max, offsetMin, offsetMax) in edges)
+        {
+            var edge = UIFactory.Node("Edge", frame.gameObject).SetAnchors(min, max);
+            edge.offsetMin = offsetMin;
+            edge.offsetMax = offsetMax;
+            UIFactory.Fill(edge, UITheme.Accent).raycastTarget = false;
+        }
+        frame.gameObject.SetActive(false);
+        return frame.gameObject;
+    }
+
     /// <summary>A rect laid exactly where the menu's facility column is, so a button keeps its place in either.</summary>
     private static RectTransform Column(GameObject parent, string name)
     {
@@ -131,12 +156,14 @@ public static class MenuTutorialScene
         MenuTutorialController.MenuButton Copy(string name, float w, float h, float x, bool advance, float size)
         {
             var button = Facility(name, w, h, x, advance, size, out var text, out var text2);
-            return new MenuTutorialController.MenuButton { Obj = (RectTransform)button.transform, Text = text, Text2 = text2 };
+            var rect = (RectTransform)button.transform;
+            return new MenuTutorialController.MenuButton { Obj = rect, Text = text, Text2 = text2, Lift = LiftFrame(rect) };
         }
 
         var matching = Facility("Matching", MenuScene.ColumnWidth, MenuScene.BigHeight, 0, true, 40, out tutorial.MatchingText, out tutorial.MatchingText2);
         matching.interactable = false;
         tutorial.MatchingButton = matching;
+        tutorial.MatchingLift = LiftFrame((RectTransform)matching.transform);
         tutorial.MatchingCanvas = (Canvas)matching.gameObject.AddComponent(new Canvas { overrideSorting = true, sortingOrder = MenuTutorialController.MatchingBack });
         tutorial.Practice = Copy("Practice", MenuScene.ColumnWidth, MenuScene.BigHeight, 0, true, 40);
         tutorial.Organize = Copy("Organize", half, MenuScene.SmallHeight, left, false, UITheme.TitleSize);

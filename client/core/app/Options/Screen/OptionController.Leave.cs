@@ -24,7 +24,11 @@ public sealed partial class OptionController
         if (Option.Diff(Edit))
         {
             languageChanges = LanguageChanges(Edit, Option.Language);
-            Option.Save(Edit);
+            if (!TryStore(Edit))
+            {
+                ReportUnsaved().ErrorMonitoring(false);
+                return;
+            }
         }
         var name = Name.text;
         var nameChanges = Dirty(name);
@@ -137,16 +141,29 @@ public sealed partial class OptionController
                         {
                             data.ConfirmOptionExit = answer.Policy;
                         }
-                        else
+                        else if (!TryStore(Option.Value with { ConfirmOptionExit = answer.Policy }))
                         {
-                            // Kept although the other edits are dropped.
-                            Option.Save(Option.Value with { ConfirmOptionExit = answer.Policy });
+                            // Kept although the other edits are dropped; a policy that cannot be kept keeps the player here.
+                            await ReportUnsaved();
+                            return;
                         }
                     }
                     break;
                 default:
                     save = false;
                     break;
+            }
+        }
+        // The settings are written before the screen goes: a write that fails (a full disk) leaves the player here
+        // with the edits and the failure window, instead of behind an overlay that nothing closes.
+        var languageChanges = false;
+        if (save && Option.Diff(data))
+        {
+            languageChanges = LanguageChanges(data, Option.Language);
+            if (!TryStore(data))
+            {
+                await ReportUnsaved();
+                return;
             }
         }
         await NowLoading.LoadAsync(SceneAddress.Option);
@@ -160,16 +177,11 @@ public sealed partial class OptionController
             {
                 await User.TopCharacter.SaveAsync(top);
             }
-            if (Option.Diff(data))
+            if (languageChanges)
             {
-                var current = Option.Language;
-                Option.Save(data);
-                if (LanguageChanges(data, current))
-                {
-                    await ShowReflectLanguage();
-                    ApplicationController.DestroyInstance();
-                    throw new OperationCanceledException(ReflectLanguageCancel);
-                }
+                await ShowReflectLanguage();
+                ApplicationController.DestroyInstance();
+                throw new OperationCanceledException(ReflectLanguageCancel);
             }
         }
         else if (Option.Diff(data))
@@ -177,6 +189,41 @@ public sealed partial class OptionController
             Option.Reflect();
         }
         await ApplicationController.Instance!.LoadSceneAsync(next);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="data"/> as the stored settings. When the file cannot be written (no space left, the
+    /// folder refused) the stored settings stay those the file still holds, whole, and the answer is false.
+    /// </summary>
+    private static bool TryStore(Option.Data data)
+    {
+        var stored = Option.Value;
+        try
+        {
+            Option.Save(data);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Option.Value = stored;
+            Kelvra.Log.Logger.Warning("the settings could not be saved: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Says the settings were not saved; the edits stay on the screen, so Save and Discard stay pressable.</summary>
+    private async Task ReportUnsaved()
+    {
+        await Texts.Local.ProcessFailed.Load();
+        var message = await WindowUtil.CreateAsync<MessageWindow>();
+        message.Message = Texts.Local.ProcessFailed.Text ?? ResourceController.Missing;
+        // The press that saved may have closed the input for a screen change that does not come; the player stays.
+        if (InputUtil.Instance is { } gate)
+        {
+            gate.AllEnabled = true;
+        }
+        OnChange();
+        Settled?.Invoke();
     }
 
     private static async Task ShowReflectLanguage()
