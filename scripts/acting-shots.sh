@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Captures acting in a practice match from the window host: one move aimed (aim-LANG.png: reach, route, hovered
 # cell) and made (move-LANG.png, the sniper it found beside it), one attack with its hit
-# (attack-LANG.png) and the result of a winning attack on the opponent's base camp (result-LANG.png), in the folder
-# given (default /tmp/duskline-acting-shots). LANGS="ja" picks fewer. Builds the content first; runs under its own
+# (attack-LANG.png), the result of a winning attack on the opponent's base camp (result-LANG.png) and the reward
+# window its OK leads to (reward-LANG.png), in the folder given (default /tmp/duskline-acting-shots). LANGS="ja" picks fewer. Builds the content first; runs under its own
 # Xvfb when there is no display; installs ImageMagick (for import) when it is missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -22,7 +22,7 @@ for lang in ${LANGS:-en ja}; do
   XDG_DATA_HOME="$work/data-$lang" dotnet samples/MatchShots/bin/Debug/net10.0/Duskline.MatchShots.dll content/out "$lang" "$ready" acting &
   shots=$!
   shots_track "$shots"
-  for stage in aim move attack result; do
+  for stage in aim move attack result reward; do
     for _ in $(seq 1 900); do
       [ -f "$ready.$stage" ] || [ -f "$ready.failed" ] && break
       sleep 0.1

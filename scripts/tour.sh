@@ -7,6 +7,8 @@
 # others still run, and the tour ends with status 1 naming the failures.
 # Usage: bash scripts/tour.sh [folder]
 set -uo pipefail
+# The whole script is one block, read before it runs: editing the file meanwhile cannot change a tour under way.
+{
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh --screenshots || exit 1
 out="${1:-/tmp/duskline-tour}"
@@ -39,7 +41,8 @@ game-tutorial|game-tutorial-shots.sh||The game-rule tutorial
 menu|menu-shots.sh||The menu and its windows, the practice opponent choice
 briefing|briefing-shots.sh||The briefing before a match
 match|match-shots.sh||The match: its opening, the HUD, skill and status windows
-acting|acting-shots.sh||The match: aiming, moving, attacking and the game set
+match-windows|match-window-shots.sh||The match: its opening, its questions and the opponent's turn
+acting|acting-shots.sh||The match: aiming, moving, attacking, the game set and its reward
 game-windows|game-window-shots.sh||The shared game windows: skill detail, rewards, rank and pack results, matching, wait, countdown
 collection|collection-shots.sh||The organise-base screen: the character grid
 organize|organize-shots.sh||Organising teams and alchemy
@@ -75,6 +78,7 @@ briefing-tutorial|briefing-tutorial-page6|Page 7: the time limit
 briefing-tutorial|briefing-tutorial-page7|Page 8: the opponent-ready sign
 briefing-tutorial|briefing-tutorial-page8|Page 9: the Submit button
 briefing-tutorial|briefing-tutorial-page9|Page 10: the player's turn to pick two
+game-tutorial|raised|The second set's page: the cell towards the base camp raised above the shaded board
 menu|menu|The menu with a sample account
 menu|team|The team choice before a match
 menu|npc|The practice opponent choice: kind and level
@@ -86,10 +90,17 @@ match|board|The first turn, a move's reach, route and hovered cell (the side mov
 match|board-second|The same for the side moving second, the board mirrored
 match|skills|A character's skill window over the panels and the battle log
 match|status|The battle log open and a character's status window
+match-windows|opening|The opening: the first turn's banner
+match-windows|confirm|A skill's confirmation with its cost
+match-windows|cantpay|The notice of a cost that cannot be paid
+match-windows|turnend|The turn-end question
+match-windows|concede|The concession question
+match-windows|opponent|The opponent's turn after the own one is ended
 acting|aim|A move aimed: reach, route and the cell under the pointer
 acting|move|The move made: a hidden opponent found beside it
 acting|attack|An attack and its hit
 acting|result|The game set after a winning attack on the base camp
+acting|reward|The reward window the game set's OK leads to
 game-windows|skill|The skill detail window
 game-windows|reward|The reward window after a rated result
 game-windows|rank|The rank result window
@@ -225,3 +236,6 @@ if [ "${#failed[@]}" -gt 0 ]; then
   echo "the tour is incomplete: ${failed[*]} failed (logs in $out/logs)" >&2
   exit 1
 fi
+
+exit 0
+}

@@ -7,8 +7,10 @@ using Duskline.Engine.Window;
 using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
 using Kelvra.Game.Duskline.Core;
+using Kelvra.Game.Duskline.Core.Master.Skill;
 using Project.Core;
 using Project.Game;
+using Project.UI.Window;
 using Util;
 using Util.Input;
 using Util.UI.Windows;
@@ -24,7 +26,9 @@ namespace Duskline.MatchShots;
 /// With "acting" it plays one move, one attack and a winning attack on the opponent's base camp instead, and at
 /// each of its moments writes READY-FILE.aim, .move, .attack or .result, slows the scaled clock to a crawl (so an
 /// effect holds nearly still) and waits for READY-FILE.STAGE.done before it goes on.
-/// Usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second|skills|status|acting].
+/// With "windows" it stops at the opening's turn banner, a skill's confirmation, the notice of a cost that cannot be
+/// paid, the turn-end and concession questions and the opponent's turn, each as a stage like "acting".
+/// Usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second|skills|status|acting|windows].
 /// </summary>
 internal static class Program
 {
@@ -34,7 +38,7 @@ internal static class Program
     {
         if (args.Length < 3)
         {
-            Console.Error.WriteLine("usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second|skills|status|acting]");
+            Console.Error.WriteLine("usage: Duskline.MatchShots CONTENT-FOLDER en|ja READY-FILE [first|second|skills|status|acting|windows]");
             return 2;
         }
         var language = args[1] == "en" ? SystemLanguage.English : SystemLanguage.Japanese;
@@ -106,6 +110,11 @@ internal static class Program
             await GameController.LoadAsync(briefing, await info.Task, Owned[2], Owned[3]);
 
             var game = GameController.Instance!;
+            if (mode == "windows")
+            {
+                await Windows(game, ready);
+                return;
+            }
             await TaskUtil.WaitUntil(() => NowLoading.Instance is null && !game.Animating, ApplicationController.Cancel);
             if (mode == "acting")
             {
@@ -195,7 +204,59 @@ internal static class Program
         await TaskUtil.WaitUntil(() => WindowManager.Instance!.Parent.gameObject.Children.Any(c => c.GetComponentInChildren<MessageWindow>() is { Closed: false } w && w.Message.Length > 0), ApplicationController.Cancel);
         await TaskUtil.Delay(700, ApplicationController.Cancel);
         await Shot(ready, "result");
+
+        // The result's OK leads on to what the win earned.
+        OpenWindow<MessageWindow>()!.OK.Button.Click();
+        await TaskUtil.WaitUntil(() => OpenWindow<RemunerationWindow>() is not null, ApplicationController.Cancel);
+        await TaskUtil.Delay(700, ApplicationController.Cancel);
+        await Shot(ready, "reward");
     }
+
+    /// <summary>
+    /// The match's own windows in the first turn: the turn banner of the opening, a skill's confirmation with its
+    /// costs, the notice of a cost that cannot be paid, the turn-end question, the concession question, and the
+    /// opponent's turn after the turn is ended.
+    /// </summary>
+    private static async Task Windows(GameController game, string ready)
+    {
+        await TaskUtil.WaitUntil(() => game.TurnBanner is { } banner && banner.Label.color.a > 0.95f, ApplicationController.Cancel);
+        await Shot(ready, "opening");
+        await TaskUtil.WaitUntil(() => NowLoading.Instance is null && !game.Animating, ApplicationController.Cancel);
+        await TaskUtil.Delay(600, ApplicationController.Cancel);
+
+        var first = game.LeftTeam.Character1;
+        var attack = SkillData.Datas[first.Data.Skills![1]].Value;
+        var ap = game.AP!.Value;
+        first.ExecuteConfirmWindow(ap, attack, static () => { });
+        await Held<QuestionWindowWithToggle>(ready, "confirm");
+        first.CantPayCostWindow(ap, attack.APCost * 4, 0, 0);
+        await Held<MessageWindow>(ready, "cantpay");
+        game.OnTurnEndPress();
+        await Held<QuestionWindowWithToggle>(ready, "turnend");
+        game.OnConcedePress();
+        await Held<QuestionWindow>(ready, "concede");
+
+        await game.TurnEnd();
+        await TaskUtil.WaitUntil(() => game.TurnBanner is { } banner && banner.Band.color.r > 0.8f && banner.Label.color.a > 0.95f, ApplicationController.Cancel);
+        await Shot(ready, "opponent");
+    }
+
+    /// <summary>Waits for a window of the kind to open, takes its picture and closes it with its cancel.</summary>
+    private static async Task Held<T>(string ready, string stage) where T : MessageWindowBase
+    {
+        await TaskUtil.WaitUntil(() => OpenWindow<T>() is not null, ApplicationController.Cancel);
+        await TaskUtil.Delay(500, ApplicationController.Cancel);
+        await Shot(ready, stage);
+        var window = OpenWindow<T>()!;
+        window.Close();
+        await TaskUtil.WaitUntil(() => OpenWindow<T>() is null && !WindowManager.Instance!.IsDisplayWindow, ApplicationController.Cancel);
+        // The windows' press closes the input gate for what follows; a closed picture window gives it back.
+        InputUtil.Instance!.AllEnabled = true;
+        await TaskUtil.Delay(200, ApplicationController.Cancel);
+    }
+
+    private static T? OpenWindow<T>() where T : MessageWindowBase =>
+        WindowManager.Instance!.Parent.gameObject.GetComponentsInChildren<T>().FirstOrDefault(w => !w.Closed && w.GetType() == typeof(T));
 
     // The rules' pieces are the server's own; a picture's set-up reaches their placement the way its tests do.
     private static void Set(Duskline.DevServer.Game.Rules.Piece piece, string property, object value) =>
@@ -230,6 +291,9 @@ internal static class Program
             ResourceController.Skill.Localize.Name.LoadDatas(bundles),
             ResourceController.Skill.Localize.Description.LoadDatas(bundles),
             ResourceController.Object.Localize.Description.LoadDatas(bundles),
-            ResourceController.Localize.Text.Game.Result.DisconnectLose.Load());
+            ResourceController.Localize.Text.Game.Result.DisconnectLose.Load(),
+            // What the briefing loads for the result windows before it hands over to the match.
+            RemunerationWindow.LoadText(),
+            RankResultWindow.LoadText());
     }
 }

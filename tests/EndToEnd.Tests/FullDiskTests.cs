@@ -1,15 +1,19 @@
 using Duskline.Engine.UI;
+using Kelvra.Game.Duskline.Connect;
+using Kelvra.Game.Duskline.Connect.Message;
 using Project.Core;
 using Project.Options;
 using Project.UI.Window;
+using Project.UI.Window.Language;
 using Util.UI.Windows;
 using Text = Project.Core.ResourceController.Localize.Text;
 
 namespace Duskline.EndToEnd.Tests;
 
 /// <summary>
-/// The disk filling up while the option screen saves: the settings already saved stay whole on disk and in force,
-/// the edits stay on the screen under the failure window, and a save after space is freed stores them.
+/// The disk filling up while the client writes its own files: on the option screen the settings already saved
+/// stay whole on disk and in force, the edits stay on the screen under the failure window, and a save after space
+/// is freed stores them; a new account's id is held until it can be written.
 /// </summary>
 public sealed class FullDiskTests(SampleContent content) : StandInServerTest(content)
 {
@@ -93,5 +97,43 @@ public sealed class FullDiskTests(SampleContent content) : StandInServerTest(con
         var ask = await run.Window<SaveExitWindow>();
         await run.Host.Frames(30);
         await run.Press(ask.Choices[0].Button);
+    }
+
+    [Fact]
+    public void A_new_accounts_id_that_cannot_be_written_is_kept_and_written_once_there_is_space()
+    {
+        using var run = new ClientRun(Server, ClientData);
+        ClientRun.RegisterRooms();
+        var file = Path.Combine(ClientData, ".data");
+        run.Host.Run(async () =>
+        {
+            run.Start();
+            FileManager.OpenForWrite = FullDisk;
+            var title = await run.Title();
+            await run.Press(title.gameObject.Find("Tap")!.GetComponent<Util.UI.Buttons.CustomButton>()!);
+            var language = await run.Window<SelectLanguageWindow>();
+            await run.Press(language.Select.Button);
+            var list = await run.Window<SelectLanguageValue>(l => l.transform.GetChild(0).localScale.X == 1);
+            await run.Press(list.gameObject.GetComponentsInChildren<SelectLanguageObject>().Single(o => o.Language == Duskline.Engine.SystemLanguage.English));
+            await run.Press(language.OK.Button);
+            var terms = await run.Window<TermsOfServiceWindow>(w => w.OpenURL.Text.text.Length > 0);
+            await run.Press(terms.OpenURL.Button);
+            await run.Press(terms.Toggle.Toggle);
+            await run.Press(terms.OK.Button);
+
+            // The server has made the account; its id cannot be written yet.
+            await Text.Local.ProcessFailed.Load();
+            var failed = await run.Window<MessageWindow>(w => w.Message == Text.Local.ProcessFailed.Text);
+            Assert.Equal(1, Count(AccountSignal.Create));
+            Assert.False(File.Exists(file));
+            Assert.Null(ApplicationController.UserId);
+
+            FileManager.OpenForWrite = (path, options) => new FileStream(path, options);
+            await run.Host.Frames(30);
+            await run.Press(failed.OK.Button);
+            await run.Window<MessageWindow>(w => w.OK.Text.text is { Length: > 0 } label && label != "OK");
+            Assert.Equal(ApplicationController.UserId, FileManager.ReadData<Wrapper<Guid>>(file).Value);
+            Assert.Equal(1, Count(AccountSignal.Create));
+        }, TimeSpan.FromSeconds(180));
     }
 }

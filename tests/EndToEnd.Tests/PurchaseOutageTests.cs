@@ -1,5 +1,7 @@
 using Duskline.DevServer.Accounts;
+using Duskline.DevServer.Game;
 using Duskline.Engine.Store;
+using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
 using Project.Core;
 using Project.Purchase;
@@ -9,14 +11,30 @@ using Text = Project.Core.ResourceController.Localize.Text;
 namespace Duskline.EndToEnd.Tests;
 
 /// <summary>
-/// The servers stopping in the middle of a purchase, after the game server committed the grant and before its
-/// answer left: the shop's request fails, the reconnect finds no server, and once the servers are back the same
-/// request is answered with that grant, so the packs arrive once and the store's charge is finished.
+/// The servers stopping in the middle of a purchase: as they read the grant request, after they committed the
+/// grant and before its answer left, or as they read the report that settles it. The shop's request fails, the
+/// reconnect finds no server, and once the servers are back the same request goes on from where the server is:
+/// the packs arrive once and the store's charge is finished.
 /// </summary>
 public sealed class PurchaseOutageTests(SampleContent content) : StandInServerTest(content)
 {
-    [Fact]
-    public void A_purchase_the_server_granted_as_it_stopped_is_delivered_once_when_it_is_back()
+    public enum Moment
+    {
+        /// <summary>The grant request was read and nothing was granted.</summary>
+        BeforeGrant,
+
+        /// <summary>The grant is committed; its answer never left.</summary>
+        AfterGrant,
+
+        /// <summary>The client has its grant and has finished the store's charge; its settling report is not served.</summary>
+        AtSettling,
+    }
+
+    [Theory]
+    [InlineData(Moment.BeforeGrant)]
+    [InlineData(Moment.AfterGrant)]
+    [InlineData(Moment.AtSettling)]
+    public void A_purchase_cut_off_by_the_servers_stopping_is_delivered_once_when_they_are_back(Moment moment)
     {
         var account = Route.Seed(Server);
         var journal = Path.Combine(ClientData, StoreJournal.FileName);
@@ -31,13 +49,29 @@ public sealed class PurchaseOutageTests(SampleContent content) : StandInServerTe
         });
         UntreatedPurchase? granted = null;
         Task? stopping = null;
-        Server.Game.Purchases.Granted += (_, grant) =>
+        void Record(AccountRef _, UntreatedPurchase grant) => granted = grant;
+        void Stop()
         {
-            granted = grant;
             stopping = Task.Run(StopServerAsync);
-            // The session goes down with the server before the answer is written.
+            // The session goes down with the server before anything is answered.
             throw new IOException("the server stopped");
-        };
+        }
+        Server.Game.Purchases.Granted += Record;
+        if (moment == Moment.AfterGrant)
+        {
+            Server.Game.Purchases.Granted += (_, _) => Stop();
+        }
+        else
+        {
+            var at = new RouteKey(Signal.Purchase, (byte)(moment == Moment.BeforeGrant ? PurchaseSignal.Add : PurchaseSignal.CompleteAndProducts), 0);
+            Server.Game.Router.Requested += request =>
+            {
+                if (request.Key == at && stopping is null)
+                {
+                    Stop();
+                }
+            };
+        }
         run.Host.Run(async () =>
         {
             var menu = await Route.ToMenu(run, account, (r, a) => StartAndTap(r, a));
@@ -49,7 +83,8 @@ public sealed class PurchaseOutageTests(SampleContent content) : StandInServerTe
             shop.PurchaseEnded += () => ended++;
 
             await run.Press(shop.PurchaseButtons[0].Button);
-            await run.Host.Until(() => stopping is { IsCompleted: true }, "the servers stopped after the grant", TimeSpan.FromSeconds(30));
+            await run.Host.Until(() => stopping is { IsCompleted: true }, "the servers stopped", TimeSpan.FromSeconds(30));
+            Assert.Equal(moment == Moment.AtSettling, StoreJournal.Open(journal).Transactions.Single().Finished);
             await Text.Local.ProcessFailed.Load();
             var failed = await run.Window<MessageWindow>(w => w.Message == Text.Local.ProcessFailed.Text);
             Assert.Equal(0, ended);
@@ -59,6 +94,7 @@ public sealed class PurchaseOutageTests(SampleContent content) : StandInServerTe
             var down = await run.Window<MessageWindow>(w => w.Message == Text.Local.ConnectFailed.Text);
 
             ResumeServer();
+            Server.Game.Purchases.Granted += Record;
             await run.Host.Frames(30);
             await run.Press(down.OK.Button);
             await Text.Purchase.Complete.Load();

@@ -59,15 +59,21 @@ public static class Route
     /// <summary>Picks the two other owned characters, submits, and waits for the first turn of the match.</summary>
     public static async Task<GameController> ToMatch(ClientRun run, BriefingController briefing)
     {
+        await Submit(run, briefing);
+        await run.Host.Until(() => GameController.Instance is { Started: true } && NowLoading.Instance is null, "the match", TimeSpan.FromSeconds(60));
+        await run.Host.Until(() => !GameController.Instance!.Animating, "the first turn shown", TimeSpan.FromSeconds(30));
+        return GameController.Instance!;
+    }
+
+    /// <summary>Picks the two other owned characters and answers the submit question yes.</summary>
+    public static async Task Submit(ClientRun run, BriefingController briefing)
+    {
         await run.Press(Card(Owned[2]));
         await run.Press(Card(Owned[3]));
         await run.Press(briefing.SubmitButton);
         var submit = await run.Window<BriefingSubmitWindow>();
         await run.Host.Frames(30);
         await run.Press(submit.Yes.Button);
-        await run.Host.Until(() => GameController.Instance is { Started: true } && NowLoading.Instance is null, "the match", TimeSpan.FromSeconds(60));
-        await run.Host.Until(() => !GameController.Instance!.Animating, "the first turn shown", TimeSpan.FromSeconds(30));
-        return GameController.Instance!;
     }
 
     private static Project.UI.Character.CharacterDataObject Card(ushort key) =>

@@ -1,4 +1,5 @@
-using Duskline.DevServer.Accounts;
+using Duskline.DevServer.Game;
+using Kelvra.Game.Duskline.Connect;
 using Project.Briefing;
 using Project.Core;
 using Project.Game;
@@ -17,12 +18,19 @@ public sealed class ServerStopTests(SampleContent content) : StandInServerTest(c
 {
     public enum Moment
     {
+        /// <summary>The briefing is up and the player is choosing.</summary>
         Briefing,
+
+        /// <summary>The server stops as it reads the player's submit, before it answers.</summary>
+        Submit,
+
+        /// <summary>The first turn of the match is shown.</summary>
         Match,
     }
 
     [Theory]
     [InlineData(Moment.Briefing)]
+    [InlineData(Moment.Submit)]
     [InlineData(Moment.Match)]
     public void A_server_that_stops_ends_the_match_as_lost_and_the_menu_comes_back_with_the_server(Moment moment)
     {
@@ -33,6 +41,22 @@ public sealed class ServerStopTests(SampleContent content) : StandInServerTest(c
         {
             var menu = await Route.ToMenu(run, account, (r, a) => StartAndTap(r, a));
             var briefing = await Route.ToBriefing(run, menu);
+            if (moment == Moment.Submit)
+            {
+                Task? stopping = null;
+                var submit = new RouteKey(Signal.Battle, (byte)BattleSignal.Briefing, (byte)BriefingSignal.Submit);
+                Server.Game.Router.Requested += request =>
+                {
+                    if (request.Key == submit && stopping is null)
+                    {
+                        stopping = Task.Run(StopServerAsync);
+                        // The session goes down with the server before the answer is written.
+                        throw new IOException("the server stopped");
+                    }
+                };
+                await Route.Submit(run, briefing);
+                await run.Host.Until(() => stopping is { IsCompleted: true }, "the servers stopped at the submit", TimeSpan.FromSeconds(30));
+            }
             if (moment == Moment.Match)
             {
                 await Route.ToMatch(run, briefing);

@@ -18,6 +18,7 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
     private readonly string serverData = Path.Combine(Path.GetTempPath(), "duskline-e2e-server-" + Guid.NewGuid().ToString("N"));
     private readonly List<RouteKey> requests = [];
     private bool running;
+    private string? servedContent;
     private (int Game, int Maintenance, int Content) ports;
 
     protected string ClientData { get; } = Path.Combine(Path.GetTempPath(), "duskline-e2e-client-" + Guid.NewGuid().ToString("N"));
@@ -74,7 +75,7 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
             ContentPort = contentPort,
             DataDirectory = serverData,
             PassPhrase = "EndToEnd1234",
-            ContentDirectory = content.OutDir,
+            ContentDirectory = servedContent ?? content.OutDir,
         }, ServerLog.None);
         running = true;
         Server.Game.Router.Requested += r =>
@@ -84,6 +85,23 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
                 requests.Add(r.Key);
             }
         };
+    }
+
+    /// <summary>
+    /// Serves a copy of the built content that the test may change (the class's build is shared), from servers
+    /// started again on new ports; the client must be made after this.
+    /// </summary>
+    protected async Task<string> ServeContentCopy()
+    {
+        servedContent = Path.Combine(serverData, "content");
+        foreach (var file in Directory.GetFiles(content.OutDir, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(servedContent, Path.GetRelativePath(content.OutDir, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        await RestartServer();
+        return servedContent;
     }
 
     public async Task DisposeAsync()

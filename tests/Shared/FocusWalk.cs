@@ -59,6 +59,9 @@ public sealed class FocusWalk
 
     public IReadOnlyList<FocusMove> Moves { get; }
 
+    /// <summary>The pad the walk presses, or 0 for keys.</summary>
+    public int PadIndex => pad ?? 0;
+
     public FocusMove SubmitMove { get; }
 
     public FocusMove CancelMove { get; }

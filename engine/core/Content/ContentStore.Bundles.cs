@@ -92,12 +92,25 @@ public sealed partial class ContentStore
         }
     }
 
+    /// <summary>
+    /// The bundle from the cache when its bytes are still the catalogue's, else downloaded again: a cached file that
+    /// went bad since it was kept (a disk fault, a stray write) is dropped instead of read, since its entries could
+    /// decode to wrong data without any error.
+    /// </summary>
     private async Task<ContentBundle> FetchAndOpen(BundleInfo info)
     {
-        var bytes = IsCached(info)
-            ? await File.ReadAllBytesAsync(CachePath(info)).ConfigureAwait(false)
-            : await Download(info).ConfigureAwait(false);
-        return ContentBundle.Open(info, bytes);
+        if (IsCached(info))
+        {
+            var path = CachePath(info);
+            var cached = await File.ReadAllBytesAsync(path).ConfigureAwait(false);
+            if (Convert.ToHexStringLower(SHA256.HashData(cached)) == info.Sha256)
+            {
+                return ContentBundle.Open(info, cached);
+            }
+            EngineLog.Info($"the cached {info.File} is not the catalogue's any more; it is downloaded again");
+            File.Delete(path);
+        }
+        return ContentBundle.Open(info, await Download(info).ConfigureAwait(false));
     }
 
     /// <summary>Downloads a bundle, refuses it unless its size and SHA-256 are the catalogue's, then caches it.</summary>

@@ -146,6 +146,24 @@ public sealed class ContentDownloadTests : IDisposable
         Assert.Empty(store.LoadedBundles);
     });
 
+    [Fact]
+    public void A_cached_bundle_whose_bytes_changed_since_is_fetched_again_instead_of_read() => host.Run(async () =>
+    {
+        var file = content.Files["localtextenglish"];
+        var first = await WaitFor(Store(http: true).LoadAssetAsync<TextAsset>("Data/7"));
+        first.Release();
+        var cached = content.CachedPath("localtextenglish", file);
+        var whole = File.ReadAllBytes(cached);
+        // The size stays the catalogue's, so the file still counts as cached.
+        File.WriteAllBytes(cached, [.. whole.Take(whole.Length - 1), (byte)(whole[^1] ^ 0xFF)]);
+
+        var again = await WaitFor(Store(http: true).LoadAssetAsync<TextAsset>("Data/7"));
+        Assert.Equal("seven", again.Result!.text);
+        again.Release();
+        Assert.Equal(2, server.Requests[file]);
+        Assert.Equal(whole, File.ReadAllBytes(cached));
+    });
+
     private static async Task<T> WaitFor<T>(T op) where T : ContentOperation
     {
         await op.Task;

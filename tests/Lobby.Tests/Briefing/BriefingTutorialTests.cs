@@ -19,8 +19,8 @@ using Duskline.Client.Lobby.Tests.Menu;
 namespace Duskline.Client.Lobby.Tests.Briefing;
 
 /// <summary>
-/// The briefing tutorial against the stand-in server's tutorial briefing; the match tutorial it hands over to is a
-/// stand-in that records the two picks.
+/// The briefing tutorial against the stand-in server's tutorial briefing, up to the game-rule tutorial it hands
+/// the two picks to.
 /// </summary>
 [Collection(BuiltContentCollection.Name)]
 public sealed class BriefingTutorialTests : IDisposable
@@ -33,21 +33,20 @@ public sealed class BriefingTutorialTests : IDisposable
 
     private static readonly IReadOnlyDictionary<string, string> English = UiTexts.Load(BuiltContent.FindContent()).ByLanguage["en"];
 
+    private static readonly RouteKey StartGameRule = new(Signal.Tutorial, (byte)Kelvra.Game.Duskline.Connect.Tutorial.GameRule, 0);
+
     private readonly BriefingRun run;
-    private readonly List<(ushort, ushort)> gameTutorial = [];
 
     public BriefingTutorialTests(BuiltContent content)
     {
         run = new BriefingRun(content);
-        ScreenEntries.GameTutorial = (c3, c4) =>
-        {
-            gameTutorial.Add((c3, c4));
-            NowLoading.Instance?.Close((Material?)null);
-            return Task.CompletedTask;
-        };
     }
 
     public void Dispose() => run.Dispose();
+
+    /// <summary>The picks of every start of the game-rule tutorial the server read.</summary>
+    private (ushort, ushort)[] GameRuleStarts() =>
+        [.. run.Requests.Where(r => r.Key == StartGameRule).Select(r => r.Read<BriefingSubmit>()).Select(b => (b.Character3, b.Character4))];
 
     private static BriefingTutorialController Tutorial => (BriefingTutorialController)BriefingRun.Screen;
 
@@ -189,8 +188,8 @@ public sealed class BriefingTutorialTests : IDisposable
             }
             await WalkPages();
             await PickAndSubmit();
-            await run.Host.Until(() => gameTutorial.Count > 0 || run.MenuLoads > 0, "the tutorial left", TimeSpan.FromSeconds(30));
-            await run.Host.Until(() => NowLoading.Instance is null, "the overlay closed", TimeSpan.FromSeconds(10));
+            await run.Host.Until(() => GameRuleStarts().Length > 0 || run.MenuLoads > 0, "the tutorial left", TimeSpan.FromSeconds(30));
+            await run.Host.Until(() => NowLoading.Instance is null, "the overlay closed", TimeSpan.FromSeconds(30));
 
             Assert.False(SceneAddress.BriefingTutorial.IsLoaded);
             Assert.False(SceneAddress.OrganizeBase.IsLoaded);
@@ -203,17 +202,21 @@ public sealed class BriefingTutorialTests : IDisposable
             Assert.True(run.Server.Accounts.Load(account, UserInfo.Target.Tutorial).Tutorial!.Value.HasFlag(Kelvra.Game.Duskline.Connect.Tutorial.Briefing));
             // The next reader of the owned characters gets the account's own.
             Assert.False(User.Characters.IsValueCreated);
-            Assert.Equal(BriefingRun.Owned.Order(), (await User.Characters.AsyncValue())!.Order());
             if (replay)
             {
-                Assert.Empty(gameTutorial);
+                Assert.Equal(BriefingRun.Owned.Order(), (await User.Characters.AsyncValue())!.Order());
+                Assert.Empty(GameRuleStarts());
                 Assert.Equal(1, run.MenuLoads);
                 Assert.Null(ApplicationController.Instance!.NextScene);
                 Assert.Equal(SleepTimeout.SystemSetting, run.Platform.SleepTimeout);
             }
             else
             {
-                Assert.Equal([((ushort)33, (ushort)43)], gameTutorial);
+                // The picks reach the server with the game-rule tutorial's start, whose match is on screen now.
+                Assert.Equal([((ushort)33, (ushort)43)], GameRuleStarts());
+                Assert.True(SceneAddress.GameTutorial.IsLoaded);
+                Assert.Equal([13, 23, 33, 43], Project.Game.GameController.Instance!.LeftTeam.Characters.Select(c => (int)c.Id));
+                Assert.Equal(0, run.MenuLoads);
                 Assert.Equal(SleepTimeout.NeverSleep, run.Platform.SleepTimeout);
             }
         }, TimeSpan.FromSeconds(120));
@@ -240,9 +243,11 @@ public sealed class BriefingTutorialTests : IDisposable
             }
             else
             {
+                // A replay, so that the menu follows rather than the game-rule tutorial's match.
+                ApplicationController.Instance!.NextScene = SceneAddress.Menu;
                 await WalkPages();
                 await PickAndSubmit();
-                await run.Host.Until(() => gameTutorial.Count > 0 && NowLoading.Instance is null, "the tutorial left", TimeSpan.FromSeconds(30));
+                await run.Host.Until(() => run.MenuLoads > 0 && NowLoading.Instance is null, "the tutorial left", TimeSpan.FromSeconds(30));
                 await run.Host.Frames(5);
             }
             Assert.False(SceneAddress.BriefingTutorial.IsLoaded);

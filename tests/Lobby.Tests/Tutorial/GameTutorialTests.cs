@@ -58,6 +58,9 @@ public sealed class GameTutorialTests(BuiltContent content)
             await run.Press(Tutorial.NextButton);
         }
         Assert.False(Tutorial.NextButton.enabled);
+        // Nothing of the button shows while the set waits for the player.
+        Assert.False(Tutorial.NextButtonGraphic!.enabled);
+        Assert.All(Tutorial.NextButton.gameObject.GetComponentsInChildren<Util.UI.CustomText>(), label => Assert.False(label.enabled));
         Assert.Equal(Tutorial.Datas.Length - 1, Tutorial.Index);
         Assert.Equal(Tutorial.Datas[^1].Text.Text, Tutorial.Text.text);
     }
@@ -80,6 +83,8 @@ public sealed class GameTutorialTests(BuiltContent content)
         await run.Host.Until(() => Target.gameObject.layer == GameController.TutorialSupport.TutorialLayer, $"the cell {expected} raised", Long);
         Assert.Equal(expected, Target.Pos);
         Assert.True(Support.Shade!.activeSelf);
+        // The move's marking offers the raised cell and nothing else.
+        Assert.Equal([expected], Game.Map.Cast<Hex>().Where(c => c.Targetable).Select(c => c.Pos));
         var point = Support.TutorialCamera!.WorldToScreenPoint(Target.transform.position);
         run.Host.Input.Click(new System.Numerics.Vector2(point.X, point.Y));
         await run.Host.Frames(3);
@@ -266,5 +271,81 @@ public sealed class GameTutorialTests(BuiltContent content)
             // Already recorded: nothing is sent.
             Assert.Equal(0, run.Count(SaveTutorial));
         }, TimeSpan.FromSeconds(240));
+    }
+
+    [Fact]
+    public void With_only_a_gamepad_the_player_reads_every_set_makes_every_act_and_reaches_the_menu()
+    {
+        using var run = NewRun();
+        run.Host.Run(async () =>
+        {
+            Util.Input.UI.KeyableUIController.Instance.JoystickEnabled = true;
+            var pad = run.Host.Input.ConnectPad(Duskline.Engine.Input.GamepadKind.XInput);
+            async Task Tap(Duskline.Engine.Input.GamepadButton button = Duskline.Engine.Input.GamepadButton.South)
+            {
+                run.Host.Input.TapPad(pad, button);
+                await run.Host.Frames(4);
+            }
+
+            // The set's pages one tap each, up to its last page, which ends it.
+            async Task Read(int set)
+            {
+                await run.Host.Until(() => Tutorial.Set == set && Tutorial.Index != GameTutorialController.BeforeFirst && !Game.Animating, $"set {set} on screen", Long);
+                while (Tutorial.NextButton.enabled)
+                {
+                    await Tap();
+                }
+            }
+
+            // A tap on the first character's panel, then the skill window's entry picked with the d-pad.
+            async Task Choose(int entry)
+            {
+                await run.Host.Until(() => Game.YourTurn && !Game.Animating, "the own turn", Long);
+                Assert.Same(Game.LeftTeam.Character1.GetComponent<Util.UI.Buttons.KeyableButton>(), Tutorial.Keyable);
+                await Tap();
+                await run.WaitWindow<SelectSkillWindow>("the skill window");
+                for (var i = 0; i < entry; i++)
+                {
+                    await Tap(Duskline.Engine.Input.GamepadButton.DpadDown);
+                }
+                await Tap();
+            }
+
+            async Task Move(int nextSet)
+            {
+                await run.Host.Until(() => Target.gameObject.layer == GameController.TutorialSupport.TutorialLayer, "the cell raised", Long);
+                await Tap();
+                await run.Host.Until(() => Tutorial.Set == nextSet, $"set {nextSet} after the move", Long);
+            }
+
+            await StartAsync(run);
+            await Read(1);
+            await Choose(0);
+            await Read(2);
+            await Move(3);
+            await Read(3);
+            await Choose(0);
+            await Move(4);
+            await Read(4);
+            await Choose(0);
+            await Move(5);
+            await Read(5);
+            Assert.Same(Game.TurnEndButton, Tutorial.Keyable);
+            await Tap();
+            await run.Host.Until(() => run.Windows.OfType<QuestionWindowWithToggle>().Any() || !Game.YourTurn, "the turn-end question or the turn's end", Long);
+            if (run.Windows.OfType<QuestionWindowWithToggle>().Any())
+            {
+                await run.WaitWindow<QuestionWindowWithToggle>("the turn-end question");
+                await Tap();
+            }
+            await Read(6);
+            await Choose(1);
+            await Read(7);
+            Assert.Same(Game.RightTeam.Character1.GetComponent<Util.UI.Buttons.KeyableButton>(), Tutorial.Keyable);
+            await Tap();
+            await Read(8);
+            await Tap();
+            await run.Host.Until(() => run.MenuLoads == 1 && NowLoading.Instance is null, "the menu after the win", Long);
+        }, TimeSpan.FromSeconds(180));
     }
 }

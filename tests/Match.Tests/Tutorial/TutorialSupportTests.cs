@@ -115,14 +115,18 @@ public sealed class TutorialSupportTests(BuiltContent content) : IDisposable
             var cell = game.Map[2, 4];
             Assert.NotEmpty(cell.LeftTeam);
 
+            Assert.False(support.Shade!.activeSelf);
             support.Dohighlight();
             Assert.Equal([new Position(2, 4)], RaisedCells(game));
             Assert.All(Subtree(cell.gameObject), o => Assert.Equal(TutorialLayer, o.layer));
             Assert.Equal(BoardCamera.CellToWorld(2, 4, game.World.localPosition, game.World.localScale), game.World.localPosition);
+            // The rest of the board lies under the shade while the cell is raised.
+            Assert.True(support.Shade.activeSelf);
 
             cell.OnClick!(cell);
             Assert.Empty(RaisedCells(game));
             Assert.All(Subtree(cell.gameObject), o => Assert.Equal(DefaultLayer, o.layer));
+            Assert.False(support.Shade.activeSelf);
 
             // The handler stays: raised again, a press lowers it again; a new press handler for the board replaces it.
             support.Dohighlight();
@@ -133,6 +137,26 @@ public sealed class TutorialSupportTests(BuiltContent content) : IDisposable
             Assert.Null(cell.OnClick);
             support.Unhighlight();
             Assert.Empty(RaisedCells(game));
+        });
+    }
+
+    [Fact]
+    public void The_tutorial_camera_sees_only_the_raised_layer_with_the_board_cameras_view_and_zoom()
+    {
+        scene.Host.Run(async () =>
+        {
+            var (game, support) = await TutorialBoardAsync();
+            var camera = support.TutorialCamera!;
+            Assert.Equal(1 << TutorialLayer, camera.cullingMask);
+            Assert.Equal(0, game.WorldCamera.cullingMask & (1 << TutorialLayer));
+            Assert.True(camera.depth > game.WorldCamera.depth);
+            Assert.Equal(game.WorldCamera.transform.position, camera.transform.position);
+            foreach (var zoom in new[] { 0f, 0.5f, 1f })
+            {
+                game.ApplyZoom(zoom);
+                Assert.Equal(game.WorldCamera.orthographicSize, camera.orthographicSize);
+            }
+            Assert.NotEqual(game.DefaultCameraSize, camera.orthographicSize);
         });
     }
 

@@ -69,7 +69,8 @@ public static class TitleScene
 
         var tapRect = UIFactory.Node("Tap", root.gameObject).Stretch();
         var tapImage = UIFactory.Fill(tapRect, Color.clear);
-        var tap = new CustomButton { targetGraphic = tapImage, transition = Selectable.Transition.None };
+        // A root keyable button: while the title is up, submit (Return, the pad's confirm button) taps it too.
+        var tap = new KeyableButton { targetGraphic = tapImage, transition = Selectable.Transition.None, IsRoot = true };
         tapRect.gameObject.AddComponent(tap);
 
         root.gameObject.AddComponent(new Animator { Controller = Animation });

@@ -4,6 +4,7 @@ using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
 using Project.Core;
 using Project.Game;
+using Project.Game.Tutorial;
 using Project.OrganizeBase;
 using Project.Tutorial;
 using Project.UI;
@@ -291,8 +292,7 @@ public sealed class BriefingTutorialController : BriefingController, IData
         var shell = ApplicationController.Instance ?? throw new InvalidOperationException("the application controller is gone");
         if (shell.NextScene is not { } next)
         {
-            var gameTutorial = ScreenEntries.GameTutorial ?? throw new MissingScreenEntryException(nameof(ScreenEntries.GameTutorial));
-            await gameTutorial(character3, character4);
+            await GameTutorialController.LoadAsync(character3, character4);
             return;
         }
         Screen.sleepTimeout = SleepTimeout.SystemSetting;

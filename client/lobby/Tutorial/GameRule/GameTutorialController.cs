@@ -4,6 +4,7 @@ using Kelvra.Game.Duskline.Connect.Message;
 using Project.Core;
 using Project.Tutorial;
 using Util;
+using Util.UI;
 using Util.UI.Buttons;
 using Util.UI.Windows;
 using Connect = Project.Core.Connect;
@@ -62,7 +63,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     /// <summary>How long after a skill choice the target cell is raised.</summary>
     public const int RaiseDelay = 300;
 
-    /// <summary>The set's name in the content's tutorial pages.</summary>
+    /// <summary>The tutorial's name in the content's tutorial pages.</summary>
     public const string PagesName = "GameRule1";
 
     // Takes the lost-connection handler off the client it was put on.
@@ -75,6 +76,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     private readonly Action<ushort> seventhSet;
     private TutorialLift lifted;
     private Action? boardAction;
+    private CustomText[] nextParts = [];
     private int set = 1;
 
     static GameTutorialController()
@@ -135,9 +137,6 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     /// <summary>The set on screen, 1 to 8.</summary>
     public int Set => set;
 
-    /// <summary>The result of the completion once the last set was read; none before.</summary>
-    public Task? Completion { get; private set; }
-
     private Highlight LastHighlight => Datas.Length > 0 ? Datas[^1].Highlight : Highlight.None;
 
     private static GameController.TutorialSupport? Support => GameController.Instance?.TutorialSupportData;
@@ -145,11 +144,31 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     private static GameController.TutorialSupport RequireSupport => Support
         ?? throw new InvalidOperationException("the game-rule tutorial needs its match, but no tutorial match is live");
 
-    /// <summary>The submit key's button: the next button while a page is up, then the first character's panel.</summary>
+    /// <summary>
+    /// The submit key's button: the next button while a page is up; while a set waits for the player, what it waits
+    /// for (the turn-end button after set 5, the lifted enemy panel after set 7, else the first character's panel),
+    /// so a player with keys or a pad alone can go on; the first character's panel after the last set.
+    /// </summary>
     public override KeyableButton? Keyable =>
         Datas is null ? null
-        : Index < Datas.Length ? NextButton
+        : Index < Datas.Length && NextButton.enabled ? NextButton
+        : Index < Datas.Length && set == 5 ? Support?.TurnEnd?.GetComponent<KeyableButton>()
+        : Index < Datas.Length && set == 7 ? Support?.Enemy1.GetComponent<KeyableButton>()
         : Support?.ActChara.GetComponent<KeyableButton>();
+
+    /// <summary>Presses <see cref="Keyable"/>, or the raised cell while one is raised and no page is up.</summary>
+    public override void OnSubmit()
+    {
+        if (!NextButton.enabled && RaisedCell() is { } cell)
+        {
+            if (Util.Input.InputUtil.Instance is { RayEnabled: true })
+            {
+                cell.OnSubmit();
+            }
+            return;
+        }
+        base.OnSubmit();
+    }
 
     /// <summary>The scene switch's entry: the tutorial with the two default characters.</summary>
     public static Task LoadAsync() => LoadAsync(DefaultCharacter3, DefaultCharacter4);
@@ -184,6 +203,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
         }
         NextButtonCanvas = NextButton.GetComponent<Canvas>();
         NextButtonGraphic = NextButton.targetGraphic;
+        nextParts = [.. NextButton.gameObject.GetComponentsInChildren<CustomText>(true)];
         var loads = new List<Task>();
         foreach (var pages in (Data[]?[])[Datas, Datas2, Datas3, Datas4, Datas5, Datas6, Datas7, Datas8])
         {
@@ -240,14 +260,8 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
     {
         switch (heighlight)
         {
-            case Highlight.HexCloseTo:
-                RequireSupport.HexType = GameController.TutorialSupport.HexState.CloseTo;
-                break;
-            case Highlight.HexSeparated:
-                RequireSupport.HexType = GameController.TutorialSupport.HexState.Separated;
-                break;
-            case Highlight.HexZeroLength:
-                RequireSupport.HexType = GameController.TutorialSupport.HexState.ZeroLength;
+            case Highlight.HexCloseTo or Highlight.HexSeparated or Highlight.HexZeroLength:
+                RequireSupport.HexType = HexOf(heighlight)!.Value;
                 break;
             case Highlight.Timer:
                 if (Support?.Timer is { } timer)
@@ -318,6 +332,33 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
         base.OnDestroy();
     }
 
+    // The target cell while it is raised onto the tutorial's layer; none otherwise.
+    private static Hex? RaisedCell()
+    {
+        if (GameController.Instance is not { TutorialSupportData: { } support } game)
+        {
+            return null;
+        }
+        try
+        {
+            return support.TutorialTargetable is { } pos && game.GetHex(pos) is { } cell && cell.gameObject.layer == GameController.TutorialSupport.TutorialLayer ? cell : null;
+        }
+        catch (InvalidOperationException)
+        {
+            // No target cell where the first character stands now: nothing is raised.
+            return null;
+        }
+    }
+
+    /// <summary>The cell a hex highlight names; none for the other highlights.</summary>
+    public static GameController.TutorialSupport.HexState? HexOf(Highlight highlight) => highlight switch
+    {
+        Highlight.HexCloseTo => GameController.TutorialSupport.HexState.CloseTo,
+        Highlight.HexSeparated => GameController.TutorialSupport.HexState.Separated,
+        Highlight.HexZeroLength => GameController.TutorialSupport.HexState.ZeroLength,
+        _ => null,
+    };
+
     private Transform? Element(Highlight highlight) => Support is not { } support ? null : highlight switch
     {
         Highlight.Ally1 => support.ActChara,
@@ -349,8 +390,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
             if (step == PageStep.Past)
             {
                 EndButton();
-                Completion = Complete();
-                Completion.ErrorMonitoring(false);
+                Complete().ErrorMonitoring(false);
             }
             return;
         }
@@ -363,13 +403,23 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
 
     private void EndButton()
     {
-        NextButton.enabled = false;
-        if (NextButtonGraphic is { } graphic)
-        {
-            graphic.enabled = false;
-        }
+        ShowButton(false);
         NextButton.onClick.RemoveListener(onNext);
         Blocker?.SetActive(false);
+    }
+
+    // The button and its picture, and with them its caption, so a set that waits for the player shows no arrow.
+    private void ShowButton(bool shown)
+    {
+        NextButton.enabled = shown;
+        if (NextButtonGraphic is { } graphic)
+        {
+            graphic.enabled = shown;
+        }
+        foreach (var part in nextParts)
+        {
+            part.enabled = shown;
+        }
     }
 
     // What ends the set now on its last page.
@@ -379,6 +429,11 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
         switch (set)
         {
             case 1:
+                // The skill choice marks the board before the second set shows its cell, so that cell is named now.
+                if (support is not null && Datas2 is { } second && Array.Find(second, p => HexOf(p.Highlight) is not null) is { } page)
+                {
+                    support.HexType = HexOf(page.Highlight)!.Value;
+                }
                 Arm(secondSet);
                 break;
             case 2:
@@ -449,11 +504,7 @@ public sealed class GameTutorialController : TutorialBase<GameTutorialController
         // Reset: the finished set's element comes down and the button is back for the new set.
         Lower(LastHighlight);
         Index = BeforeFirst;
-        NextButton.enabled = true;
-        if (NextButtonGraphic is { } graphic)
-        {
-            graphic.enabled = true;
-        }
+        ShowButton(true);
         Blocker?.SetActive(true);
         Datas = TakeSet(next);
         if (Support is { } support)

@@ -44,7 +44,10 @@ public static partial class TitleWindowTemplates
         var root = UIFactory.Node(nameof(SelectLanguageValue), parent).Stretch();
         var list = new SelectLanguageValue();
         var languages = new[] { SystemLanguage.Japanese, SystemLanguage.English };
-        var height = (languages.Length * UITheme.ButtonHeight) + ((languages.Length + 1) * UITheme.EdgeWidth);
+        // Entries a little taller than buttons, so the two of them reach over OK's lower edge too: no strip of the
+        // button peeks out below the list.
+        var entryHeight = UITheme.ButtonHeight + (UITheme.Spacing / 2f);
+        var height = (languages.Length * entryHeight) + ((languages.Length + 1) * UITheme.EdgeWidth);
         var top = SelectButtonCentre + (UITheme.ButtonHeight / 2) + UITheme.EdgeWidth;
         var panel = UIFactory.Node("List", root.gameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(EntrySize.X + (2 * UITheme.EdgeWidth), height), new Vector2(0, top - (height / 2)));
         UIFactory.Fill(panel, UITheme.WindowEdge).raycastTarget = true;
@@ -54,7 +57,7 @@ public static partial class TitleWindowTemplates
         {
             var entry = UIFactory.Button(panel.gameObject, languages[i].ToString(), LanguageSupport.ToDisplayString(languages[i]), UITheme.WindowFill, new KeyableButton());
             rows[i] = [entry.Button as KeyableButton];
-            entry.Button.rectTransform.Place(new Vector2(0.5f, 1), EntrySize, new Vector2(0, -UITheme.EdgeWidth - (UITheme.ButtonHeight / 2) - (i * (UITheme.ButtonHeight + UITheme.EdgeWidth))));
+            entry.Button.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(EntrySize.X, entryHeight), new Vector2(0, -UITheme.EdgeWidth - (entryHeight / 2) - (i * (entryHeight + UITheme.EdgeWidth))));
             var mark = UIFactory.Node("Current", entry.Button.gameObject).SetAnchors(Vector2.Zero, new Vector2(0, 1));
             mark.offsetMin = new Vector2(UITheme.FocusWidth + 4, 10);
             mark.offsetMax = new Vector2(UITheme.FocusWidth + 10, -10);

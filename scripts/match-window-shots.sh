@@ -1,0 +1,43 @@
+#!/usr/bin/env bash
+# Captures the match's own windows in a practice match from the window host: the opening's turn banner
+# (opening-LANG.png), a skill's confirmation with its costs (confirm-LANG.png), the notice of a cost that cannot be
+# paid (cantpay-LANG.png), the turn-end and concession questions (turnend-LANG.png, concede-LANG.png) and the
+# opponent's turn after the own one is ended (opponent-LANG.png), in the folder given (default
+# /tmp/duskline-match-window-shots). LANGS="ja" picks fewer. Builds the content first; runs under its own Xvfb when
+# there is no display; installs ImageMagick (for import) when it is missing.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+bash scripts/setup.sh --screenshots
+out="${1:-/tmp/duskline-match-window-shots}"
+mkdir -p "$out"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null
+dotnet run --project content/builder -v quiet -- content content/out >/dev/null
+dotnet build samples/MatchShots/Duskline.MatchShots.csproj -v quiet -nologo
+
+source scripts/shots-lib.sh
+work=$shots_work
+shots_start_display
+
+for lang in ${LANGS:-en ja}; do
+  ready="$work/windows-$lang"
+  XDG_DATA_HOME="$work/data-$lang" dotnet samples/MatchShots/bin/Debug/net10.0/Duskline.MatchShots.dll content/out "$lang" "$ready" windows &
+  shots=$!
+  shots_track "$shots"
+  for stage in opening confirm cantpay turnend concede opponent; do
+    for _ in $(seq 1 900); do
+      [ -f "$ready.$stage" ] || [ -f "$ready.failed" ] && break
+      sleep 0.1
+    done
+    if [ ! -f "$ready.$stage" ]; then
+      echo "the $stage ($lang) did not show within 90 s: $(cat "$ready.failed" 2>/dev/null)" >&2
+      exit 1
+    fi
+    sleep 0.3
+    import -window root "$out/$stage-$lang.png"
+    touch "$ready.$stage.done"
+    echo "$out/$stage-$lang.png"
+  done
+  kill "$shots" 2>/dev/null || true
+  wait "$shots" 2>/dev/null || true
+  shots_untrack "$shots"
+done
