@@ -145,10 +145,8 @@ public sealed partial class GameController
         else
         {
             Destroy(window.gameObject);
+            OpenInput();
         }
-        // The aim that led here closed the input (a cell's press has no button to reopen it) and these windows
-        // play no opening that would give it back: without this the window could not be answered.
-        OpenInput();
     }
 
     /// <summary>A failure window of the turn end or the concession: it stays until pressed or until the game set.</summary>
