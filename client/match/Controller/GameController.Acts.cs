@@ -138,9 +138,6 @@ public sealed partial class GameController
         if (YourTurn)
         {
             act(window);
-            // The press that asked for the window closed the input; the window is the one thing to answer now (its
-            // blocker covers the rest), so its opening gives the input back, as the animated windows' openings do.
-            OpenInput();
         }
         else
         {
