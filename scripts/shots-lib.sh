@@ -11,6 +11,7 @@
 #   shots_first_runs DLL OUT NAME…
 #                                per language in LANGUAGES (default "en ja"), a first run of DLL with a fresh data
 #                                folder; captures NAME-LANG.png into OUT each time the run creates NAME.ready
+#                                (each within SHOTS_WAIT seconds, default 60)
 
 shots_pids=()
 shots_work=$(mktemp -d)
@@ -109,7 +110,7 @@ shots_first_runs() {
     client=$!
     shots_track "$client"
     for name in "$@"; do
-      for _ in $(seq 1 600); do
+      for _ in $(seq 1 $((${SHOTS_WAIT:-60} * 10))); do
         [ -f "$shots/$name.ready" ] || [ -f "$shots/failed" ] && break
         sleep 0.1
       done
@@ -117,7 +118,7 @@ shots_first_runs() {
         cat "$shots/failed" >&2
         exit 1
       fi
-      [ -f "$shots/$name.ready" ] || { echo "the $name screen did not show within 60 s" >&2; exit 1; }
+      [ -f "$shots/$name.ready" ] || { echo "the $name screen did not show within ${SHOTS_WAIT:-60} s" >&2; exit 1; }
       import -window root "$out/$name-$language.png"
       rm -f "$shots/$name.ready"
       echo "$out/$name-$language.png"
