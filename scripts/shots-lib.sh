@@ -6,6 +6,10 @@
 #   shots_capture CMD… -- READY OUT.png WHAT [SECONDS]
 #                                starts CMD in the background, waits until it creates READY (it may create
 #                                READY.failed with a reason instead), captures the screen into OUT.png and stops it
+#   shots_stages READY OUT LANG STAGE…
+#                                for a running sample that stops at each STAGE in turn: waits (90 s) until it
+#                                creates READY.STAGE (or READY.failed with a reason), captures STAGE-LANG.png into
+#                                OUT and creates READY.STAGE.done, which lets the sample go on to the next
 #   shots_start_servers SETTINGS starts the stand-in servers on free ports with a fresh data folder; the client
 #                                settings they write (SETTINGS) point at them
 #   shots_first_runs DLL OUT NAME…
@@ -84,6 +88,25 @@ shots_capture() {
   shots_untrack "$app"
   rm -f "$ready" "$ready.failed"
   echo "$png"
+}
+
+shots_stages() {
+  local ready=$1 out=$2 lang=$3 stage
+  shift 3
+  for stage in "$@"; do
+    for _ in $(seq 1 900); do
+      [ -f "$ready.$stage" ] || [ -f "$ready.failed" ] && break
+      sleep 0.1
+    done
+    if [ ! -f "$ready.$stage" ]; then
+      echo "the $stage ($lang) did not show within 90 s: $(cat "$ready.failed" 2>/dev/null)" >&2
+      exit 1
+    fi
+    sleep 0.3
+    import -window root "$out/$stage-$lang.png"
+    touch "$ready.$stage.done"
+    echo "$out/$stage-$lang.png"
+  done
 }
 
 shots_start_servers() {
