@@ -2,6 +2,7 @@ using Duskline.Engine.UI;
 using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
 using Project.Core;
+using Project.Game;
 using Project.Options;
 using Project.UI.Window;
 using Project.UI.Window.Language;
@@ -135,5 +136,38 @@ public sealed class FullDiskTests(SampleContent content) : StandInServerTest(con
             Assert.Equal(ApplicationController.UserId, FileManager.ReadData<Wrapper<Guid>>(file).Value);
             Assert.Equal(1, Count(AccountSignal.Create));
         }, TimeSpan.FromSeconds(180));
+    }
+
+    [Fact]
+    public void A_do_not_ask_again_tick_on_a_full_disk_still_ends_the_turn_and_holds_for_the_run()
+    {
+        var account = Route.Seed(Server);
+        Server.Game.Matches.PracticePlayerSide = 0;
+        using var run = new ClientRun(Server, ClientData);
+        ClientRun.RegisterRooms();
+        var file = Path.Combine(ClientData, ".option");
+        run.Host.Run(async () =>
+        {
+            var menu = await Route.ToMenu(run, account, (r, a) => StartAndTap(r, a));
+            var game = await Route.ToMatch(run, await Route.ToBriefing(run, menu));
+            await run.Host.Until(() => game.YourTurn && !game.Animating && game.TurnEndButton is { interactable: true }, "the own first turn", TimeSpan.FromSeconds(30));
+            Assert.True(Option.ConfirmTurnEnd);
+            var saved = File.ReadAllBytes(file);
+            FileManager.OpenForWrite = FullDisk;
+
+            await run.Press(game.TurnEndButton!);
+            var ask = await run.Window<QuestionWindowWithToggle>(w => w.Message == Text.Game.ConfirmTurnEnd.Text);
+            await run.Host.Frames(30);
+            await run.Press(ask.Toggle.Toggle);
+            await run.Press(ask.Yes.Button);
+            await run.Host.Until(() => game.Turn == 2 && game.YourTurn && !game.Animating, "the own second turn", TimeSpan.FromSeconds(30));
+            Assert.False(Option.ConfirmTurnEnd);
+            Assert.Equal(saved, File.ReadAllBytes(file));
+
+            // The choice holds for the run: the next press ends the turn without asking.
+            await run.Press(game.TurnEndButton!);
+            await run.Host.Until(() => game.Turn == 3 && game.YourTurn && !game.Animating, "the own third turn", TimeSpan.FromSeconds(30));
+            Assert.Empty(run.Open<MessageWindowBase>());
+        }, TimeSpan.FromSeconds(240));
     }
 }

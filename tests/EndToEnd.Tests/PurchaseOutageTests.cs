@@ -93,7 +93,7 @@ public sealed class PurchaseOutageTests(SampleContent content) : StandInServerTe
             await Text.Local.ConnectFailed.Load();
             var down = await run.Window<MessageWindow>(w => w.Message == Text.Local.ConnectFailed.Text);
 
-            ResumeServer();
+            await ResumeServer();
             Server.Game.Purchases.Granted += Record;
             await run.Host.Frames(30);
             await run.Press(down.OK.Button);

@@ -79,7 +79,7 @@ public sealed class ServerStopTests(SampleContent content) : StandInServerTest(c
             await run.Press(failed.OK.Button);
             var again = await run.Window<MessageWindow>(w => w.Message == Text.Local.ConnectFailed.Text);
 
-            ResumeServer();
+            await ResumeServer();
             await run.Host.Frames(30);
             await run.Press(again.OK.Button);
             var back = await Route.Menu(run);

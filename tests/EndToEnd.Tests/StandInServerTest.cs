@@ -57,12 +57,23 @@ public abstract class StandInServerTest(SampleContent content) : IClassFixture<S
         }
     }
 
-    /// <summary>Starts the stopped servers again on the ports they had, over the same data folder.</summary>
-    protected void ResumeServer()
+    /// <summary>
+    /// Starts the stopped servers again on the ports they had, over the same data folder. While they were down the
+    /// machine may have lent one of those ports to a short-lived connection elsewhere: the start is tried again
+    /// until the port is free.
+    /// </summary>
+    protected async Task ResumeServer()
     {
-        if (!running)
+        for (var attempt = 1; !running; attempt++)
         {
-            StartServer(ports.Game, ports.Maintenance, ports.Content);
+            try
+            {
+                StartServer(ports.Game, ports.Maintenance, ports.Content);
+            }
+            catch (System.Net.Sockets.SocketException e) when (e.SocketErrorCode == System.Net.Sockets.SocketError.AddressAlreadyInUse && attempt < 100)
+            {
+                await Task.Delay(100);
+            }
         }
     }
 

@@ -226,7 +226,7 @@ public sealed class OrganizeController : SingletonBehaviour<OrganizeController>
                     }
                     if (answer.Policy != Option.Exit.Confirm)
                     {
-                        Option.Save(Option.Copy with { ConfirmOrganizeExit = answer.Policy });
+                        Option.TrySave(Option.Copy with { ConfirmOrganizeExit = answer.Policy });
                     }
                     save = answer.Save;
                     break;

@@ -178,7 +178,7 @@ public sealed partial class PackAnimation : Component
         {
             if (window.Toggle.Toggle.isOn)
             {
-                Option.Save(Option.Copy with { BreakDuplicate = false });
+                Option.TrySave(Option.Copy with { BreakDuplicate = false });
             }
         };
     }

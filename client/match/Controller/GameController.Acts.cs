@@ -31,7 +31,7 @@ public sealed partial class GameController
                 {
                     var options = Option.Copy;
                     options.ConfirmTurnEnd = false;
-                    Option.Save(options);
+                    Option.TrySave(options);
                 }
                 if (yes)
                 {

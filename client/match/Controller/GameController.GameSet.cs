@@ -105,16 +105,10 @@ public sealed partial class GameController
         var zoom = CameraZoom.verticalNormalizedPosition;
         if (zoom != Option.Zoom)
         {
-            try
-            {
-                var options = Option.Copy;
-                options.Zoom = zoom;
-                Option.Save(options);
-            }
-            catch (IOException)
-            {
-                // The match ends whether or not the zoom could be kept.
-            }
+            // The match ends whether or not the zoom could be kept.
+            var options = Option.Copy;
+            options.Zoom = zoom;
+            Option.TrySave(options);
         }
         InvokeTurnEndClose();
         InvokeGameSetClose();

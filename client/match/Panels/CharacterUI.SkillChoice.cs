@@ -100,7 +100,7 @@ public partial class CharacterUI
                 {
                     var options = Option.Copy;
                     options.SelectSkill = false;
-                    Option.Save(options);
+                    Option.TrySave(options);
                 }
                 if (yes)
                 {

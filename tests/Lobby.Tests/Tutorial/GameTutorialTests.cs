@@ -41,10 +41,18 @@ public sealed class GameTutorialTests(BuiltContent content)
         return run;
     }
 
-    private static async Task StartAsync(BriefingRun run, ushort character3 = 33, ushort character4 = 43)
+    /// <summary>Enters through the scene switch, as the title and the options do, or with the briefing tutorial's picks.</summary>
+    private static async Task StartAsync(BriefingRun run, ushort character3 = 0, ushort character4 = 0)
     {
         await NowLoading.LoadAsync();
-        await GameTutorialController.LoadAsync(character3, character4);
+        if (character3 == 0)
+        {
+            await ApplicationController.Instance!.LoadSceneAsync(SceneAddress.GameTutorial);
+        }
+        else
+        {
+            await GameTutorialController.LoadAsync(character3, character4);
+        }
         await run.Host.Until(() => NowLoading.Instance is null && Game.Started && !Game.Animating && Game.YourTurn, "the tutorial match's first turn", Long);
         await run.Host.Frames(10);
     }

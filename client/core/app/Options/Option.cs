@@ -123,4 +123,23 @@ public static partial class Option
         Value = data;
         FileManager.WriteData(OptionPath, data);
     }
+
+    /// <summary>
+    /// <see cref="Save"/> for a choice the player makes in passing (a ticked "do not ask again", the zoom), which
+    /// must not stop what the press goes on to do: a write that fails (a full disk, a refused folder) is logged and
+    /// the choice holds for this run, while the file keeps what it held. False when the file was not written.
+    /// </summary>
+    public static bool TrySave(Data data)
+    {
+        try
+        {
+            Save(data);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Kelvra.Log.Logger.Warning("the settings could not be saved, so the choice holds for this run only: " + e.Message);
+            return false;
+        }
+    }
 }
