@@ -34,7 +34,8 @@ public class WireRoundTripBench
     private readonly Aes algorithm = CryptUtil.CreateAlgorithm();
     private string folder = "";
     private DevServerHost server = null!;
-    private Client client = null!;
+    // Named in full: the match fixtures' Duskline.Client namespace would hide the wire client's type.
+    private Clients.Client client = null!;
     private byte[] loadBody = [];
     private byte[] loadReply = [];
     private TcpClient raw = null!;
@@ -141,14 +142,14 @@ public class WireRoundTripBench
         var host = ("127.0.0.1", server.GamePort);
 
         var creator = Connect(new HandShake(null, Platform.Android, "1.0.0", null), host, settings);
-        await WaitAsync(() => creator.ConnectState == Client.ConnectStatus.Connected);
+        await WaitAsync(() => creator.ConnectState == Clients.Client.ConnectStatus.Connected);
         var id = await RunAsync(creator.CreateNewAccount(Platform.Android, null))
             ?? throw new InvalidOperationException("The stand-in server made no account");
-        Client.Instance?.Dispose();
+        Clients.Client.Instance?.Dispose();
         // The account's first session must have ended, or the next handshake is a duplicate login.
         await WaitAsync(() => server.Game.Sessions.Count == 0);
         client = Connect(new HandShake(id, Platform.Android, "1.0.0", null), host, settings);
-        await WaitAsync(() => client.ConnectState == Client.ConnectStatus.Connected);
+        await WaitAsync(() => client.ConnectState == Clients.Client.ConnectStatus.Connected);
         if (client.AccessStatus != AccessResult.Success)
         {
             throw new InvalidOperationException($"The stand-in server answered the handshake with {client.AccessStatus}");
@@ -170,10 +171,10 @@ public class WireRoundTripBench
         megabyteFrame = Encode([(byte)Header.Json, (byte)Signal.Ping, 0, 0, .. WireFrame.Serialize(serializer, new Wrapper<byte[]>(payload))], rawKey);
     }
 
-    private static Client Connect(HandShake hello, (string, int) host, WireSettings settings)
+    private static Clients.Client Connect(HandShake hello, (string, int) host, WireSettings settings)
     {
-        _ = Client.Start(hello, false, host, settings);
-        return Client.Instance!;
+        _ = Clients.Client.Start(hello, false, host, settings);
+        return Clients.Client.Instance!;
     }
 
     private static async Task<T> RunAsync<T>(IEnumerator<T> routine)

@@ -79,4 +79,32 @@ public sealed class BrokenContentTests(SampleContent content) : StandInServerTes
         }, TimeSpan.FromSeconds(180));
         Assert.Equal(whole, File.ReadAllBytes(cached));
     }
+
+    [Fact]
+    public async Task A_content_server_out_of_reach_at_start_gives_the_download_failed_window_and_its_press_goes_on_once_it_is_back()
+    {
+        await using var relay = new CuttingRelay(Server.ContentPort) { Refusing = true };
+        var account = Route.Seed(Server);
+        using var run = new ClientRun(Server, ClientData, new Dictionary<string, string> { [ClientStart.ContentLocationKey] = $"http://127.0.0.1:{relay.Port}/" });
+        ClientRun.RegisterRooms();
+        run.Host.Run(async () =>
+        {
+            await StartAndTap(run, account);
+            // With no catalogue no text can be read either; the window is the download's own.
+            await Text.Local.FailedContentsDownload.Load();
+            var failed = await run.Window<MessageWindow>(w => w.Message == Text.Local.FailedContentsDownload.Text);
+            Assert.NotNull(NowLoading.Instance);
+            await run.Press(failed.OK.Button);
+            var again = await run.Window<MessageWindow>(w => w.Message == Text.Local.FailedContentsDownload.Text);
+
+            relay.Refusing = false;
+            await run.Host.Frames(30);
+            await run.Press(again.OK.Button);
+            var download = await run.Window<MessageWindow>(w => w != again && w.OK.Text.text is { Length: > 0 } label && label != "OK");
+            await run.Host.Frames(30);
+            await run.Press(download.OK.Button);
+            var menu = await Route.Menu(run);
+            Assert.Equal("Aki", menu.Name.text);
+        }, TimeSpan.FromSeconds(180));
+    }
 }

@@ -1,4 +1,5 @@
 using Kelvra.Game.Duskline.Connect;
+using Kelvra.Game.Duskline.Connect.Message;
 using Project.Core;
 using Project.Purchase;
 using Util.UI.Windows;
@@ -9,7 +10,8 @@ namespace Duskline.EndToEnd.Tests;
 /// <summary>
 /// The connection cut while a frame is on its way, either way, through a relay between the client and the game
 /// server: in a match the client counts the match lost and goes back to the menu; on the way into the shop the
-/// request fails with the process-failed window, and its press reconnects and gets the shop.
+/// request fails with the process-failed window, and its press reconnects and gets the shop; a cut handshake
+/// answer leaves the title offering to reconnect.
 /// </summary>
 public sealed class CutFrameTests(SampleContent content) : StandInServerTest(content)
 {
@@ -99,5 +101,25 @@ public sealed class CutFrameTests(SampleContent content) : StandInServerTest(con
             Assert.Equal("1", PurchaseController.Instance!.PackCount.text);
             Assert.Empty(run.Open<MessageWindow>());
         }, TimeSpan.FromSeconds(240));
+    }
+
+    [Fact]
+    public async Task A_handshake_answer_cut_on_its_way_leaves_the_title_offering_to_reconnect_and_its_press_gets_in()
+    {
+        await using var relay = new CuttingRelay(Server.GamePort);
+        var account = Route.Seed(Server);
+        using var run = Run(relay);
+        relay.CutNextFromServer(PartOfAFrame);
+        run.Host.Run(async () =>
+        {
+            await StartAndTap(run, account);
+            Assert.Equal(1, relay.Cuts);
+            var failed = await run.Window<MessageWindow>(w => w.Message.Contains(ApplicationController.AppName, StringComparison.Ordinal));
+            Assert.Null(Clients.Client.Instance);
+            await run.Host.Frames(30);
+            await run.Press(failed.OK.Button);
+            await run.Host.Until(() => Clients.Client.Instance is { ConnectState: Clients.Client.ConnectStatus.Connected }, "reconnected", TimeSpan.FromSeconds(30));
+            Assert.Equal(AccessResult.Success, Clients.Client.Instance!.AccessStatus);
+        }, TimeSpan.FromSeconds(120));
     }
 }

@@ -6,7 +6,8 @@ namespace Duskline.EndToEnd.Tests;
 /// <summary>
 /// A loopback relay between the client and the game server that passes every byte both ways, and on request cuts
 /// one connection in the middle of a frame: the next bytes in the armed direction get through only up to a count,
-/// then both sockets close, as a link that drops while a frame is on its way.
+/// then both sockets close, as a link that drops while a frame is on its way. While <see cref="Refusing"/> it closes
+/// every new connection at once, as a server that cannot be reached.
 /// </summary>
 public sealed class CuttingRelay : IAsyncDisposable
 {
@@ -28,6 +29,9 @@ public sealed class CuttingRelay : IAsyncDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>New connections are closed before anything passes.</summary>
+    public bool Refusing { get; set; }
 
     /// <summary>Connections cut so far.</summary>
     public int Cuts => Volatile.Read(ref cuts);
@@ -53,6 +57,12 @@ public sealed class CuttingRelay : IAsyncDisposable
             catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
             {
                 return;
+            }
+            if (Refusing)
+            {
+                client.Client.LingerState = new LingerOption(true, 0);
+                client.Dispose();
+                continue;
             }
             var server = new TcpClient { NoDelay = true };
             client.NoDelay = true;

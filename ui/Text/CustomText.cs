@@ -14,6 +14,9 @@ public partial class CustomText : Text
     /// <summary>Vertices of one character quad.</summary>
     public const int CharaVertsCount = 4;
 
+    // One character's quad while the mesh is filled; kept, since the mesh is rebuilt whenever the text changes.
+    private readonly UIVertex[] quad = new UIVertex[CharaVertsCount];
+
     /// <summary>Apply the line-breaking rules when the text is set.</summary>
     public bool IsHyphenation;
 
@@ -79,8 +82,7 @@ public partial class CustomText : Text
             return;
         }
         var roundingOffset = PixelAdjust(ToVector2(verts[0].position) * unitsPerPixel) - (ToVector2(verts[0].position) * unitsPerPixel);
-        using var rental = new ObjectPoolDisposable<UIVertex[]>(() => new UIVertex[CharaVertsCount], static a => Array.Clear(a));
-        var quad = rental.Value;
+        var quad = this.quad;
         for (var j = 0; j + CharaVertsCount <= verts.Count; j += CharaVertsCount)
         {
             for (var k = 0; k < CharaVertsCount; k++)

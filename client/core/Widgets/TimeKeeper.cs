@@ -21,7 +21,9 @@ namespace Project.UI;
 [Serializable]
 public sealed class TimeKeeper
 {
-    private static readonly string[] SecondTexts = new string[1000];
+    // Every text the countdown can show, made once: a running countdown changes its text every second and must not
+    // allocate for it (a string made on first sight would cost one allocation a second through every first turn).
+    private static readonly string[] SecondTexts = [.. Enumerable.Range(0, 1000).Select(static s => s.ToString(CultureInfo.InvariantCulture))];
 
     /// <summary>The bars; all get the same values, and the first also drives the text.</summary>
     public LineGauge[] Gauges = [];
@@ -168,7 +170,7 @@ public sealed class TimeKeeper
         {
             return seconds.ToString(CultureInfo.InvariantCulture);
         }
-        return SecondTexts[seconds] ??= seconds.ToString(CultureInfo.InvariantCulture);
+        return SecondTexts[seconds];
     }
 
     private sealed record AsyncTime(long Now, long? Max, TimeSpan At);

@@ -84,18 +84,44 @@ internal sealed class InputState
         }
     }
 
+    // Runs every frame: index loops, no predicates (a lambda over the held finger would allocate its closure each time).
     private void KeepPrimaryFinger()
     {
-        if (primaryFinger is not { } held || !touches.Exists(t => t.fingerId == held))
+        if (primaryFinger is not { } held || IndexOf(held) < 0)
         {
-            var first = touches.FindIndex(t => t.phase == TouchPhase.Began);
-            primaryFinger = first >= 0 ? touches[first].fingerId : null;
+            primaryFinger = null;
+            for (var i = 0; i < touches.Count; i++)
+            {
+                if (touches[i].phase == TouchPhase.Began)
+                {
+                    primaryFinger = touches[i].fingerId;
+                    break;
+                }
+            }
         }
-        touches.RemoveAll(t => t.fingerId != primaryFinger);
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            if (touches[i].fingerId != primaryFinger)
+            {
+                touches.RemoveAt(i);
+            }
+        }
         if (touches.Count == 1 && touches[0].phase == TouchPhase.Ended)
         {
             primaryFinger = null;
         }
+    }
+
+    private int IndexOf(int finger)
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].fingerId == finger)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>

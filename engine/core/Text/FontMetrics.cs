@@ -75,5 +75,8 @@ public sealed class FontMetrics
         return x1 <= x0 || y1 <= y0 ? default : new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    private int GlyphIndex(int codepoint) => glyphIndexes.GetOrAdd(codepoint, c => StbTrueType.stbtt_FindGlyphIndex(info, c));
+    // Asked several times for every character laid out: the factory takes the font as its argument, so a lookup
+    // allocates no closure.
+    private int GlyphIndex(int codepoint) =>
+        glyphIndexes.TryGetValue(codepoint, out var index) ? index : glyphIndexes.GetOrAdd(codepoint, static (c, font) => StbTrueType.stbtt_FindGlyphIndex(font, c), info);
 }

@@ -15,8 +15,18 @@ public static class RichText
     public static CharStyle[] Parse(string text, bool enabled, float size, Color32 color, float tagScale = 1f)
     {
         var styles = new CharStyle[text.Length];
-        var colors = new Stack<Color32>();
-        var sizes = new Stack<float>();
+        Parse(text, enabled, size, color, tagScale, styles, new Stack<Color32>(), new Stack<float>());
+        return styles;
+    }
+
+    /// <summary>
+    /// The same into the caller's buffers: <paramref name="styles"/> at least as long as the text, and the two tag
+    /// stacks (emptied first), so a layout that runs again allocates nothing.
+    /// </summary>
+    internal static void Parse(string text, bool enabled, float size, Color32 color, float tagScale, CharStyle[] styles, Stack<Color32> colors, Stack<float> sizes)
+    {
+        colors.Clear();
+        sizes.Clear();
         var i = 0;
         while (i < text.Length)
         {
@@ -32,7 +42,6 @@ public static class RichText
             styles[i] = new CharStyle(colors.Count > 0 ? colors.Peek() : color, sizes.Count > 0 ? sizes.Peek() : size, false);
             i++;
         }
-        return styles;
     }
 
     private static bool TryTag(string text, int start, Stack<Color32> colors, Stack<float> sizes, float tagScale, out int length)

@@ -9,9 +9,16 @@ public sealed partial class TextGenerator
 
         public readonly record struct Line(int Start, int End, float Top, float Height, float Ascent, float Width);
 
-        public required RichText.CharStyle[] Styles { get; init; }
+        // The buffers are kept and reused by the next build on the same generator: a text that changes while a
+        // screen runs (a countdown's seconds, a log line) is laid out again without allocating.
+        private readonly Stack<Color32> colors = new();
+        private readonly Stack<float> sizes = new();
 
-        public required Glyph[] Glyphs { get; init; }
+        /// <summary>The style of each UTF-16 unit of the text; longer than the text when a longer one was laid out before.</summary>
+        public RichText.CharStyle[] Styles { get; private set; } = [];
+
+        /// <summary>The glyph of each UTF-16 unit of the text; longer than the text when a longer one was laid out before.</summary>
+        public Glyph[] Glyphs { get; private set; } = [];
 
         public List<Line> Lines { get; } = [];
 
@@ -19,22 +26,33 @@ public sealed partial class TextGenerator
 
         public float Height { get; private set; }
 
-        public static Layout Build(string text, TextGenerationSettings settings)
+        /// <summary>A new layout of <paramref name="text"/>.</summary>
+        public static Layout Build(string text, TextGenerationSettings settings) => new Layout().Rebuild(text, settings);
+
+        /// <summary>Lays <paramref name="text"/> out again in this layout's buffers.</summary>
+        public Layout Rebuild(string text, TextGenerationSettings settings)
         {
             var metrics = FontMetrics.For(settings.font);
             var scale = settings.scaleFactor > 0 ? settings.scaleFactor : 1f;
             settings.fontSize *= scale;
             settings.generationExtents *= scale;
-            var styles = RichText.Parse(text, settings.richText, settings.fontSize, settings.color, scale);
-            var layout = new Layout { Styles = styles, Glyphs = Measure(text, styles, metrics) };
+            if (Styles.Length < text.Length)
+            {
+                Styles = new RichText.CharStyle[text.Length];
+                Glyphs = new Glyph[text.Length];
+            }
+            Lines.Clear();
+            nextTop = 0;
+            Height = 0;
+            RichText.Parse(text, settings.richText, settings.fontSize, settings.color, scale, Styles, colors, sizes);
+            Measure(text, Styles, metrics, Glyphs);
             var limit = settings.horizontalOverflow == HorizontalWrapMode.Wrap ? settings.generationExtents.X : float.PositiveInfinity;
-            layout.Break(text, limit, metrics, settings);
-            return layout;
+            Break(text, limit, metrics, settings);
+            return this;
         }
 
-        private static Glyph[] Measure(string text, RichText.CharStyle[] styles, FontMetrics metrics)
+        private static void Measure(string text, RichText.CharStyle[] styles, FontMetrics metrics, Glyph[] glyphs)
         {
-            var glyphs = new Glyph[text.Length];
             var previous = -1;
             for (var i = 0; i < text.Length; i++)
             {
@@ -54,7 +72,6 @@ public sealed partial class TextGenerator
                 glyphs[i] = new Glyph(cp, style.size, advance, metrics.GlyphBox(cp, style.size), 0);
                 previous = i;
             }
-            return glyphs;
         }
 
         private void Break(string text, float limit, FontMetrics metrics, TextGenerationSettings settings)

@@ -24,6 +24,9 @@ public sealed partial class TextGenerator
     private readonly List<UIVertex> vertices = [];
     private readonly List<UILineInfo> lineInfos = [];
 
+    // This generator's layout buffers, reused by each Populate.
+    private readonly Layout layout = new();
+
     public IReadOnlyList<UIVertex> verts => vertices;
 
     public int vertexCount => vertices.Count;
@@ -48,10 +51,10 @@ public sealed partial class TextGenerator
         {
             return false;
         }
-        var layout = Layout.Build(text, settings);
+        layout.Rebuild(text, settings);
         var scale = settings.scaleFactor > 0 ? settings.scaleFactor : 1f;
         settings.generationExtents *= scale;
-        Emit(settings, layout);
+        Emit(settings);
         return true;
     }
 
@@ -60,13 +63,18 @@ public sealed partial class TextGenerator
     {
         settings.horizontalOverflow = HorizontalWrapMode.Overflow;
         var layout = Layout.Build(text, settings);
-        return layout.Lines.Count == 0 ? 0 : layout.Lines.Max(l => l.Width);
+        var widest = 0f;
+        foreach (var line in layout.Lines)
+        {
+            widest = MathF.Max(widest, line.Width);
+        }
+        return widest;
     }
 
     /// <summary>Height of the text's lines when wrapped in the settings' width, in pixels.</summary>
     public static float GetPreferredHeight(string text, TextGenerationSettings settings) => Layout.Build(text, settings).Height;
 
-    private void Emit(TextGenerationSettings settings, Layout layout)
+    private void Emit(TextGenerationSettings settings)
     {
         var (ax, ay) = AnchorFactors(settings.textAnchor);
         var extents = settings.generationExtents;

@@ -38,15 +38,25 @@ public static class LayoutRebuilder
     public static void ForceRebuildLayoutImmediate(RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var controllers = new List<ILayoutController>();
-        Collect(rect.gameObject, controllers);
-        foreach (var c in controllers)
+        // Runs whenever a text or a list changes: the controller list is rented from the runtime, not made anew.
+        var lists = EngineRuntime.Current.UI.LayoutLists;
+        var controllers = lists.Count > 0 ? lists.Pop() : [];
+        try
         {
-            c.SetLayoutHorizontal();
+            Collect(rect.gameObject, controllers);
+            foreach (var c in controllers)
+            {
+                c.SetLayoutHorizontal();
+            }
+            foreach (var c in controllers)
+            {
+                c.SetLayoutVertical();
+            }
         }
-        foreach (var c in controllers)
+        finally
         {
-            c.SetLayoutVertical();
+            controllers.Clear();
+            lists.Push(controllers);
         }
     }
 
@@ -59,14 +69,24 @@ public static class LayoutRebuilder
         {
             return;
         }
-        var pending = ui.LayoutQueue.ToArray();
+        // A rebuild may mark rects again (for the next step), so the step walks its own copy.
+        var pending = ui.LayoutPending;
+        pending.Clear();
+        pending.AddRange(ui.LayoutQueue);
         ui.LayoutQueue.Clear();
-        foreach (var rect in pending)
+        try
         {
-            if (!rect.IsDestroyed && rect.gameObject.activeInHierarchy)
+            foreach (var rect in pending)
             {
-                ForceRebuildLayoutImmediate(rect);
+                if (!rect.IsDestroyed && rect.gameObject.activeInHierarchy)
+                {
+                    ForceRebuildLayoutImmediate(rect);
+                }
             }
+        }
+        finally
+        {
+            pending.Clear();
         }
     }
 

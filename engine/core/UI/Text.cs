@@ -119,9 +119,11 @@ public partial class Text : Graphic
         meshPixelsPerUnit = pixelsPerUnit;
         mesh.Clear();
         OnPopulateMesh(mesh);
-        foreach (var c in gameObject.Components.ToArray())
+        // An index walk instead of a copy: a text's mesh is rebuilt whenever it changes (a countdown, every second).
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is IMeshModifier m && c.isActiveAndEnabled)
+            if (components[i] is IMeshModifier m && components[i].isActiveAndEnabled)
             {
                 m.ModifyMesh(mesh);
             }

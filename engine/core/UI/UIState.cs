@@ -36,4 +36,10 @@ internal sealed class UIState
 
     /// <summary>Whether the layout step of this engine already processes <see cref="LayoutQueue"/>.</summary>
     public bool LayoutHooked { get; set; }
+
+    /// <summary>The layout step's copy of <see cref="LayoutQueue"/>, reused from step to step.</summary>
+    public List<RectTransform> LayoutPending { get; } = [];
+
+    /// <summary>Controller lists of rebuilds, reused (a controller may start a rebuild inside one, so several can be out).</summary>
+    public Stack<List<ILayoutController>> LayoutLists { get; } = new();
 }

@@ -45,6 +45,27 @@ public sealed class TextGeneratorTests
         Assert.Equal(text.Length + 1, g.characterCount);
     }
 
+    public static TheoryData<string, string, float> Relayouts => new()
+    {
+        { "<color=#ff0000ff><size=30>a long styled text that wraps over several lines</size></color>", "short", 120 },
+        { "一行目の長い日本語の文はここで折り返します", "<color=#00ff00ff>x</color>", 100 },
+        { "59", "58", 500 },
+        { "", "after nothing", 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Relayouts))]
+    public void A_generator_laid_out_again_gives_what_a_fresh_one_gives(string before, string after, float width)
+    {
+        var settings = Settings(width);
+        var reused = Lay(before, settings);
+        Assert.True(reused.Populate(after, settings));
+        var fresh = Lay(after, settings);
+        Assert.Equal(fresh.verts, reused.verts);
+        Assert.Equal(fresh.lines, reused.lines);
+        Assert.Equal(fresh.rectExtents, reused.rectExtents);
+    }
+
     [Fact]
     public void Blanks_line_feeds_and_tags_get_zero_size_quads_and_letters_do_not()
     {

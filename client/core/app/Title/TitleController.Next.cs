@@ -49,7 +49,7 @@ public sealed partial class TitleController
     /// </summary>
     public async Task Download()
     {
-        var bundles = await ResourceController.TargetBundles;
+        var bundles = await TargetBundles();
         var locations = await bundles.LoadResourceLocationsAsync().ToTask(ApplicationController.Cancel);
         var (size, targets) = locations.GetDownloadSize();
         if (targets is { Count: > 0 })
@@ -78,6 +78,26 @@ public sealed partial class TitleController
         if (Gauge is { } gauge)
         {
             gauge.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// The bundle list. A catalogue the content server cannot give (it is down, or the network is) shows the
+    /// download-failed window, and its press asks again: the title does not wait behind its overlay for nothing.
+    /// </summary>
+    private async Task<List<object>> TargetBundles()
+    {
+        while (true)
+        {
+            try
+            {
+                return await ResourceController.TargetBundles;
+            }
+            catch (ContentException e)
+            {
+                Kelvra.Log.Logger.Warning(e.Message);
+            }
+            await ReportFailedDownload();
         }
     }
 

@@ -9,6 +9,9 @@ internal sealed class InputActionRunner
 {
     private readonly List<InputAction> running = [];
 
+    // The step's own copy of the list, reused: callbacks may switch actions on and off while it walks.
+    private readonly List<InputAction> stepping = [];
+
     public void Add(InputAction action) => running.Add(action);
 
     public void Remove(InputAction action) => running.Remove(action);
@@ -19,12 +22,22 @@ internal sealed class InputActionRunner
         {
             return;
         }
-        foreach (var action in running.ToArray())
+        stepping.Clear();
+        stepping.AddRange(running);
+        try
         {
-            if (action.enabled && running.Contains(action))
+            for (var i = 0; i < stepping.Count; i++)
             {
-                action.Update(input);
+                var action = stepping[i];
+                if (action.enabled && running.Contains(action))
+                {
+                    action.Update(input);
+                }
             }
+        }
+        finally
+        {
+            stepping.Clear();
         }
     }
 }
