@@ -38,6 +38,7 @@ title|title-shots.sh||First start: logo, loading, title, language, terms and dow
 menu-tutorial|menu-tutorial-shots.sh||The menu tutorial
 briefing-tutorial|briefing-tutorial-shots.sh|PAGES=0 1 2 3 4 5 6 7 8 9|The briefing tutorial
 game-tutorial|game-tutorial-shots.sh||The game-rule tutorial
+journey|journey-shots.sh||A returning player's practice match played through the screens, from the title to the menu again
 menu|menu-shots.sh||The menu and its windows, the practice opponent choice
 briefing|briefing-shots.sh||The briefing before a match
 match|match-shots.sh||The match: its opening, the HUD, skill and status windows
@@ -78,7 +79,17 @@ briefing-tutorial|briefing-tutorial-page6|Page 7: the time limit
 briefing-tutorial|briefing-tutorial-page7|Page 8: the opponent-ready sign
 briefing-tutorial|briefing-tutorial-page8|Page 9: the Submit button
 briefing-tutorial|briefing-tutorial-page9|Page 10: the player's turn to pick two
+game-tutorial|lifted|The first set's page: the first character's panel lifted above the veil
 game-tutorial|raised|The second set's page: the cell towards the base camp raised above the shaded board
+journey|title|The title of a returning player
+journey|menu|The menu the download leads to
+journey|team|The team window after Practice
+journey|npc|The opponent window, Counter chosen
+journey|briefing|The briefing as the server opened it, the countdown running
+journey|match|The match's first turn, the board from the player's side
+journey|gameset|The game set: the result banner and window
+journey|reward|The reward the result's OK leads to
+journey|menu-after|The menu again, the reward counted
 menu|menu|The menu with a sample account
 menu|team|The team choice before a match
 menu|npc|The practice opponent choice: kind and level

@@ -44,6 +44,12 @@ public sealed class WindowHost : Game
     /// <summary>The window's sound; <see cref="FallbackAudio.IsSilent"/> tells whether a device was found.</summary>
     public FallbackAudio? Audio { get; private set; }
 
+    /// <summary>
+    /// Where the frames read the devices from: the window's own keyboard, mouse and pads when null (set it before
+    /// <c>Run</c>; a tool that plays the game by script gives its own source).
+    /// </summary>
+    public Duskline.Engine.Input.IInputSource? Input { get; init; }
+
     /// <summary>The colour the screen is cleared to before each frame is drawn.</summary>
     public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f);
 
@@ -53,7 +59,7 @@ public sealed class WindowHost : Game
         graphics = new MonoGameGraphics(GraphicsDevice);
         // No sound card (a build machine, a muted desktop) must never stop the game: sound then goes silent.
         Audio = new FallbackAudio(new MonoGameAudio(), Console.Error.WriteLine);
-        Runtime = new EngineRuntime(new HostServices { Graphics = graphics, Platform = platform, Audio = Audio, Input = new MonoGameInput(this) });
+        Runtime = new EngineRuntime(new HostServices { Graphics = graphics, Platform = platform, Audio = Audio, Input = Input ?? new MonoGameInput(this) });
         platform.SleepTimeout = SleepTimeout.SystemSetting;
         Activated += (_, _) => Application.NotifyPause(false);
         Deactivated += (_, _) => Application.NotifyPause(true);

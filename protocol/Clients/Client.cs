@@ -95,6 +95,9 @@ public sealed partial class Client : IDisposable
     /// <summary>Raised once, at the end of the disposal.</summary>
     public event Action? OnDispose;
 
+    /// <summary>How many handlers wait for the disposal (a count that grows over matches is a leak).</summary>
+    public int DisposeHandlerCount => OnDispose?.GetInvocationList().Length ?? 0;
+
     public JsonSerializer Serializer { get; }
 
     /// <summary>True from the first step of the disposal on.</summary>

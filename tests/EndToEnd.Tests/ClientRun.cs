@@ -16,17 +16,22 @@ namespace Duskline.EndToEnd.Tests;
 public sealed class ClientRun : IDisposable
 {
     public ClientRun(DevServerHost server, string dataFolder, IReadOnlyDictionary<string, string>? settings = null)
+        : this(ServerAddress.Of(server), dataFolder, settings) => Server = server;
+
+    /// <summary>A run against servers known only by their address (a client in a process of its own).</summary>
+    public ClientRun(ServerAddress address, string dataFolder, IReadOnlyDictionary<string, string>? settings = null)
     {
+        ArgumentNullException.ThrowIfNull(address);
         Platform = new HeadlessPlatform(dataFolder) { SystemLanguage = SystemLanguage.Japanese, Version = "1.0.0" };
         Host = new HeadlessHost(platform: Platform);
-        var values = new Dictionary<string, string>(server.ClientSettingValues());
+        var values = new Dictionary<string, string>(address.Settings);
         foreach (var (key, value) in settings ?? new Dictionary<string, string>())
         {
             values[key] = value;
         }
         Settings.Current = new Settings(values);
-        Kelvra.Game.Duskline.Connect.WireSettings.Current = server.ClientSettings();
-        Server = server;
+        Kelvra.Game.Duskline.Connect.WireSettings.Current = new() { Host = address.Host, Port = address.GamePort, PassPhrase = address.PassPhrase };
+        Address = address;
     }
 
     private ClientLog? log;
@@ -43,7 +48,10 @@ public sealed class ClientRun : IDisposable
 
     public HeadlessPlatform Platform { get; }
 
-    public DevServerHost Server { get; }
+    /// <summary>The in-process servers; none for a run that knows only their address.</summary>
+    public DevServerHost? Server { get; }
+
+    public ServerAddress Address { get; }
 
     /// <summary>The window classes that were seen open, in the order they first appeared.</summary>
     public List<string> WindowsSeen { get; } = [];
@@ -62,7 +70,7 @@ public sealed class ClientRun : IDisposable
         // The client's own log file, as the executable opens it; a failing test quotes it.
         log = ClientLog.Install(Platform.PersistentDataPath, TextWriter.Null);
         ClientStart.Initialize();
-        Project.Core.Connect.Client.ResourceServer = new Project.Core.Connect.ResourceServer("localhost", Server.MaintenancePort, Server.CertificatePath);
+        Project.Core.Connect.Client.ResourceServer = new Project.Core.Connect.ResourceServer("localhost", Address.MaintenancePort, Address.CertificatePath);
         Host.Runtime.BeforeRender += NoteWindows;
         SceneManager.LoadSceneAsync((int)Project.Core.Scene.Logo);
     }
@@ -133,5 +141,16 @@ public sealed class ClientRun : IDisposable
         Host.Dispose();
         log?.Dispose();
         Kelvra.Log.Logger.Instance = null;
+    }
+}
+
+/// <summary>Where a client finds the stand-in servers: its settings, the game server and the maintenance check.</summary>
+public sealed record ServerAddress(Dictionary<string, string> Settings, string Host, int GamePort, string PassPhrase, int MaintenancePort, string CertificatePath)
+{
+    public static ServerAddress Of(DevServerHost server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        var wire = server.ClientSettings();
+        return new(new Dictionary<string, string>(server.ClientSettingValues()), wire.Host, wire.Port, wire.PassPhrase ?? "", server.MaintenancePort, server.CertificatePath);
     }
 }

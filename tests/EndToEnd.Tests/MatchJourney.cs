@@ -69,7 +69,7 @@ public abstract class MatchJourney(SampleContent content, ITestOutputHelper outp
     }
 
     /// <summary>Starts the client for <paramref name="account"/>, accepts the download and waits for the menu.</summary>
-    protected static async Task ToMenuAsync(ClientRun run, MatchPlayer player, AccountRef account)
+    internal static async Task ToMenuAsync(ClientRun run, MatchPlayer player, AccountRef account)
     {
         await StartAndTap(run, account);
         var download = await run.Window<MessageWindow>(w => w.OK.Text.text is { Length: > 0 } label && label != "OK");
@@ -105,5 +105,5 @@ public abstract class MatchJourney(SampleContent content, ITestOutputHelper outp
     }
 
     /// <summary>The dogtags the menu shows.</summary>
-    protected static uint MenuDogtag() => uint.Parse(MenuController.Instance!.Dogtag.text, System.Globalization.CultureInfo.InvariantCulture);
+    internal static uint MenuDogtag() => uint.Parse(MenuController.Instance!.Dogtag.text, System.Globalization.CultureInfo.InvariantCulture);
 }

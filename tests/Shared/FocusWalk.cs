@@ -22,7 +22,7 @@ namespace Duskline.Testing;
 public sealed class FocusWalk
 {
     private readonly HeadlessHost host;
-    private readonly Dictionary<object, Dictionary<FocusMove, object>> edges = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<FocusState, Dictionary<FocusMove, FocusState>> edges = [];
     private readonly HashSet<GameObject> reached = [];
     private readonly List<string> log = [];
     private int? pad;
@@ -79,29 +79,32 @@ public sealed class FocusWalk
     public static GameObject? SelectedNow => InputUtil.Instance?.EventSystem is { IsDestroyed: false } es && es.currentSelectedGameObject is { IsDestroyed: false } go ? go : null;
 
     /// <summary>
-    /// The place the focus is at now: the focused leaf under the top of the focus stack (followed down through each
-    /// node's <c>Target</c>), as its object; the selected object when that lies inside the leaf; the node itself when
-    /// it is no component.
+    /// The place the focus is at now: the selected object (every keyable button and toggle selects itself when focus
+    /// arrives); else the focused leaf under the top of the focus stack (followed down through each node's
+    /// <c>Target</c>), as its object, or the node itself when it is no component.
     /// </summary>
     public static object? Place()
     {
+        if (SelectedNow is { } go)
+        {
+            return go;
+        }
         var stack = KeyableUIController.Instance.Stack;
         if (stack.Count == 0)
         {
-            return SelectedNow;
+            return null;
         }
         var leaf = Leaf(stack[^1]);
-        if (leaf is not Component component)
-        {
-            return SelectedNow ?? leaf;
-        }
-        var at = component.gameObject;
-        return SelectedNow is { } go && IsInside(go, at) ? go : at;
+        return leaf is Component component ? component.gameObject : leaf;
     }
 
     /// <summary>Follows a focus node's <c>Target</c> field or property down to the node that has none.</summary>
-    public static object Leaf(object node)
+    public static object Leaf(object node) => Chain(node)[^1];
+
+    /// <summary>The nodes from <paramref name="node"/> down its <c>Target</c>s to the leaf.</summary>
+    public static List<object> Chain(object node)
     {
+        var chain = new List<object> { node };
         for (var depth = 0; depth < 32; depth++)
         {
             var type = node.GetType();
@@ -116,23 +119,12 @@ public sealed class FocusWalk
             }
             if (next is not KeyableUIController.IData || next is Component { IsDestroyed: true })
             {
-                return node;
+                return chain;
             }
             node = next;
+            chain.Add(node);
         }
-        return node;
-    }
-
-    private static bool IsInside(GameObject go, GameObject root)
-    {
-        for (var at = go; at is not null; at = at.Parent)
-        {
-            if (ReferenceEquals(at, root))
-            {
-                return true;
-            }
-        }
-        return false;
+        return chain;
     }
 
     /// <summary>
@@ -168,10 +160,27 @@ public sealed class FocusWalk
                 {
                     return;
                 }
-                if (expected is not null && !ReferenceEquals(expected, here))
+                if (expected is not null && !expected.Equals(here))
                 {
                     break;
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Explores, and explores again (at most <paramref name="rounds"/> times in all) while a control under
+    /// <paramref name="roots"/> is still unreached: what a screen shows can follow the focus (the status panel of the
+    /// focused card), so a control may only appear where an earlier walk had passed.
+    /// </summary>
+    public async Task ExploreAll(Func<IEnumerable<GameObject>> roots, Func<bool>? keepGoing = null, int rounds = 3)
+    {
+        for (var round = 0; round < rounds; round++)
+        {
+            await Explore(keepGoing: keepGoing);
+            if ((keepGoing is { } more && !more()) || roots().All(root => Unreached(root).Count == 0))
+            {
+                return;
             }
         }
     }
@@ -184,22 +193,22 @@ public sealed class FocusWalk
     {
         for (var attempt = 0; attempt < 8; attempt++)
         {
-            var here = Place();
-            if (ReferenceEquals(here, target))
+            var here = State();
+            if (ReferenceEquals(here?.Shown, target))
             {
                 return;
             }
-            var route = Route(here, p => ReferenceEquals(p, target)) ?? throw new InvalidOperationException($"no known key route from {Name(here)} to {Name(target)}; walked:\n{Log}");
+            var route = Route(here, p => ReferenceEquals(p.Shown, target)) ?? throw new InvalidOperationException($"no known key route from {Name(here)} to {Name(target)}; walked:\n{Log}");
             foreach (var (move, expected) in route)
             {
-                var from = Place();
+                var from = State();
                 await Press(move);
                 var now = Note();
                 if (from is not null && now is not null)
                 {
                     Edges(from)[move] = now;
                 }
-                if (!ReferenceEquals(now, expected))
+                if (!Equals(now, expected))
                 {
                     break;
                 }
@@ -252,16 +261,28 @@ public sealed class FocusWalk
         }
     }
 
-    /// <summary>The controls a player could press now under <paramref name="root"/>.</summary>
+    /// <summary>The controls a player could press now under <paramref name="root"/>: shown (no switched-off canvas above them), enabled and interactable.</summary>
     public static IEnumerable<Selectable> Interactables(GameObject root)
     {
         foreach (var control in root.GetComponentsInChildren<Selectable>())
         {
-            if (control.isActiveAndEnabled && control.gameObject.activeInHierarchy && control.IsInteractable())
+            if (control.isActiveAndEnabled && control.gameObject.activeInHierarchy && control.IsInteractable() && !UnderHiddenCanvas(control.gameObject))
             {
                 yield return control;
             }
         }
+    }
+
+    private static bool UnderHiddenCanvas(GameObject go)
+    {
+        for (var at = go; at is not null; at = at.Parent)
+        {
+            if (at.GetComponent<Canvas>() is { enabled: false })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public static string PathOf(GameObject go)
@@ -274,17 +295,36 @@ public sealed class FocusWalk
         return string.Join("/", parts);
     }
 
-    private object? Note()
+    private FocusState? Note()
     {
-        var place = Place();
-        if (place is GameObject go)
+        var place = State();
+        if (place?.Shown is GameObject go)
         {
             reached.Add(go);
+        }
+        // A click spinner's step buttons are pressed by the moves while the focus rests on the spinner.
+        if (KeyableUIController.Instance.Stack is { Count: > 0 } stack)
+        {
+            foreach (var node in Chain(stack[^1]))
+            {
+                foreach (var step in node switch
+                {
+                    Util.UI.Buttons.KeyableButtonHorizontalClickData row => new[] { row.Left, row.Right },
+                    Util.UI.Buttons.KeyableButtonVerticalClickData column => [column.Up, column.Down],
+                    _ => [],
+                })
+                {
+                    if (step is { IsDestroyed: false })
+                    {
+                        reached.Add(step.gameObject);
+                    }
+                }
+            }
         }
         return place;
     }
 
-    private Dictionary<FocusMove, object> Edges(object from)
+    private Dictionary<FocusMove, FocusState> Edges(FocusState from)
     {
         if (!edges.TryGetValue(from, out var known))
         {
@@ -294,7 +334,7 @@ public sealed class FocusWalk
     }
 
     /// <summary>The known way to the nearest place with an untried move, that move last (its outcome unknown).</summary>
-    private List<(FocusMove move, object? expected)>? Plan(object? here)
+    private List<(FocusMove move, FocusState? expected)>? Plan(FocusState? here)
     {
         if (here is null)
         {
@@ -310,7 +350,7 @@ public sealed class FocusWalk
         return route;
     }
 
-    private FocusMove? Untried(object place)
+    private FocusMove? Untried(FocusState place)
     {
         edges.TryGetValue(place, out var known);
         foreach (var move in Moves)
@@ -324,23 +364,23 @@ public sealed class FocusWalk
     }
 
     /// <summary>Breadth first over the known moves; an empty route when <paramref name="here"/> already is the goal.</summary>
-    private List<(FocusMove move, object? expected)>? Route(object? here, Func<object, bool> goal)
+    private List<(FocusMove move, FocusState? expected)>? Route(FocusState? here, Func<FocusState, bool> goal)
     {
         if (here is null)
         {
             return null;
         }
-        var back = new Dictionary<object, (object from, FocusMove move)>(ReferenceEqualityComparer.Instance);
-        var queue = new Queue<object>();
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance) { here };
+        var back = new Dictionary<FocusState, (FocusState from, FocusMove move)>();
+        var queue = new Queue<FocusState>();
+        var seen = new HashSet<FocusState> { here };
         queue.Enqueue(here);
         while (queue.Count > 0)
         {
             var at = queue.Dequeue();
             if (goal(at))
             {
-                var route = new List<(FocusMove, object?)>();
-                for (var p = at; !ReferenceEquals(p, here); p = back[p].from)
+                var route = new List<(FocusMove, FocusState?)>();
+                for (var p = at; !p.Equals(here); p = back[p].from)
                 {
                     route.Insert(0, (back[p].move, p));
                 }
@@ -375,9 +415,61 @@ public sealed class FocusWalk
     private static string Name(object? place) => place switch
     {
         null => "(nothing)",
+        FocusState state => Name(state.Shown),
         GameObject go => PathOf(go),
         _ => place.GetType().Name,
     };
+
+    /// <summary>
+    /// Where the focus is, for the walk's map: what shows it (<see cref="Place"/>) and the chain of nodes it is
+    /// reached by, so two ways of focusing one button (a spinner's main button and the same button in a row) are
+    /// two places.
+    /// </summary>
+    private static FocusState? State()
+    {
+        if (Place() is not { } shown)
+        {
+            return null;
+        }
+        var stack = KeyableUIController.Instance.Stack;
+        return new FocusState(shown, stack.Count > 0 ? [.. Chain(stack[^1])] : []);
+    }
+
+    private sealed class FocusState(object shown, object[] chain) : IEquatable<FocusState>
+    {
+        public object Shown { get; } = shown;
+
+        private readonly object[] chain = chain;
+
+        public bool Equals(FocusState? other)
+        {
+            if (other is null || !ReferenceEquals(Shown, other.Shown) || chain.Length != other.chain.Length)
+            {
+                return false;
+            }
+            for (var i = 0; i < chain.Length; i++)
+            {
+                if (!ReferenceEquals(chain[i], other.chain[i]))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        public override bool Equals(object? obj) => Equals(obj as FocusState);
+
+        public override int GetHashCode()
+        {
+            var hash = new HashCode();
+            hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Shown));
+            foreach (var node in chain)
+            {
+                hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(node));
+            }
+            return hash.ToHashCode();
+        }
+    }
 }
 
 /// <summary>One press the walk can make: a key, a key with Shift held, or a pad button.</summary>

@@ -121,21 +121,28 @@ public sealed class MatchPlayer(Action<Vector2> click)
             }
             halves++;
             var turn = Game.Turn;
-            while (halves <= ActingHalves && OwnHalfReady() && await ActOnceAsync())
+            try
             {
-                await Until(() => EndWindow() is not null || OwnHalfReady() || !Game.YourTurn, "the act played");
-            }
-            if (EndWindow() is null && OwnHalfReady())
-            {
-                Note($"turn {turn}: turn end");
-                await PressAsync(Game.TurnEndButton ?? throw new InvalidOperationException("the HUD has no turn end button"), "the turn end button");
-                TurnEnds++;
-                await Until(() => EndWindow() is not null || !Game.YourTurn || Open<QuestionWindowWithToggle>() is not null, "the turn end's confirmation or the half's end");
-                if (Open<QuestionWindowWithToggle>() is { } confirm)
+                while (halves <= ActingHalves && OwnHalfReady() && await ActOnceAsync())
                 {
-                    await PressAsync(confirm.Yes.Button, "the turn end confirmation's yes");
+                    await ActUntil(() => OwnHalfReady() || !Game.YourTurn, "the act played");
                 }
-                await Until(() => EndWindow() is not null || !Game.YourTurn, "the own half ended");
+                if (OwnHalfReady())
+                {
+                    Note($"turn {turn}: turn end");
+                    await ActPressAsync(Game.TurnEndButton ?? throw new InvalidOperationException("the HUD has no turn end button"), "the turn end button");
+                    TurnEnds++;
+                    await ActUntil(() => !Game.YourTurn || Open<QuestionWindowWithToggle>() is not null, "the turn end's confirmation or the half's end");
+                    if (Open<QuestionWindowWithToggle>() is { } confirm)
+                    {
+                        await ActPressAsync(confirm.Yes.Button, "the turn end confirmation's yes");
+                    }
+                    await Until(() => EndWindow() is not null || !Game.YourTurn, "the own half ended");
+                }
+            }
+            catch (HalfInterrupted)
+            {
+                Note($"turn {turn}: the half ended under the player's hands");
             }
         }
     }
@@ -167,20 +174,55 @@ public sealed class MatchPlayer(Action<Vector2> click)
     /// <summary>Presses <paramref name="widget"/> once the gate is open and the pointer would hit it, then lets the press land.</summary>
     public async Task PressAsync(Component widget, string what)
     {
+        await UntilReady(widget, what, null);
+        await ClickAsync(widget);
+    }
+
+    private async Task UntilReady(Component widget, string what, Func<bool>? interrupted)
+    {
         try
         {
-            await Until(() => Ready(widget), what + " ready to press");
+            await Until(() => Ready(widget) || interrupted?.Invoke() == true, what + " ready to press");
         }
         catch (TimeoutException e)
         {
             throw new TimeoutException(e.Message + "; " + WhyNotReady(widget), e);
         }
+    }
+
+    private async Task ClickAsync(Component widget)
+    {
         click(Centre(widget));
         for (var i = 0; i < 3; i++)
         {
             await Frames.NextUpdate();
         }
     }
+
+    // Inside an own half: the game set, or the half running out, ends what the player was doing.
+    private static bool Interrupted() => EndWindow() is not null || GameController.Instance is not { YourTurn: true, TimeKeeper: not null };
+
+    private async Task ActPressAsync(Component widget, string what)
+    {
+        await UntilReady(widget, what, Interrupted);
+        if (Interrupted())
+        {
+            throw new HalfInterrupted();
+        }
+        await ClickAsync(widget);
+    }
+
+    private async Task ActUntil(Func<bool> condition, string step)
+    {
+        await Until(() => condition() || Interrupted(), step);
+        if (!condition() && Interrupted())
+        {
+            throw new HalfInterrupted();
+        }
+    }
+
+    /// <summary>The own half ended (game set, time-out) while the player was in the middle of an act.</summary>
+    private sealed class HalfInterrupted : Exception;
 
     /// <summary>Waits for <paramref name="condition"/> for at most <see cref="StepTimeout"/>.</summary>
     public async Task Until(Func<bool> condition, string step)
@@ -285,8 +327,8 @@ public sealed class MatchPlayer(Action<Vector2> click)
             {
                 continue;
             }
-            await PressAsync(panel, "the panel of character " + panel.Id);
-            await Until(() => Open<SelectSkillWindow>() is { } w && Ready(w.Cancel.Button), "the skill window of " + panel.Id);
+            await ActPressAsync(panel, "the panel of character " + panel.Id);
+            await ActUntil(() => Open<SelectSkillWindow>() is { } w && Ready(w.Cancel.Button), "the skill window of " + panel.Id);
             var window = Open<SelectSkillWindow>()!;
             var (attack, move) = Choices(panel, window);
             if (attack is { } a && await AttackAsync(game, panel, window, a))
@@ -299,9 +341,9 @@ public sealed class MatchPlayer(Action<Vector2> click)
             }
             if (!window.Closed)
             {
-                await PressAsync(window.Cancel.Button, "the skill window's cancel");
+                await ActPressAsync(window.Cancel.Button, "the skill window's cancel");
             }
-            await Until(() => OwnHalfReady() || EndWindow() is not null || !game.YourTurn, "the skill window closed");
+            await ActUntil(() => OwnHalfReady() || EndWindow() is not null || !game.YourTurn, "the skill window closed");
             if (!OwnHalfReady())
             {
                 return false;
@@ -339,7 +381,7 @@ public sealed class MatchPlayer(Action<Vector2> click)
     private async Task<bool> AttackAsync(GameController game, CharacterUI actor, SelectSkillWindow window, int slot)
     {
         var id = actor.Data.Skills![slot];
-        await PressAsync(window.Skills[slot], $"skill {id} in the skill window");
+        await ActPressAsync(window.Skills[slot], $"skill {id} in the skill window");
         Component? target = game.RightTeam.BaseCamp.IsTargetable ? game.RightTeam.BaseCamp : null;
         if (target is null)
         {
@@ -359,7 +401,7 @@ public sealed class MatchPlayer(Action<Vector2> click)
             return false;
         }
         Note($"turn {game.Turn}: {actor.Id} uses {id} on {(target is BaseCampUI ? "the base camp" : "character " + ((CharacterUI)target).Id)}");
-        await PressAsync(target, "the target's panel");
+        await ActPressAsync(target, "the target's panel");
         await ConfirmAsync(game);
         return true;
     }
@@ -367,8 +409,8 @@ public sealed class MatchPlayer(Action<Vector2> click)
     private async Task<bool> MoveAsync(GameController game, CharacterUI actor, SelectSkillWindow window, int slot)
     {
         var id = actor.Data.Skills![slot];
-        await PressAsync(window.Skills[slot], $"move {id} in the skill window");
-        await Until(() => window.Closed && InputUtil.Instance is { RayEnabled: true } && OpenWindows().Count == 0, "the board armed for the move");
+        await ActPressAsync(window.Skills[slot], $"move {id} in the skill window");
+        await ActUntil(() => window.Closed && InputUtil.Instance is { RayEnabled: true } && OpenWindows().Count == 0, "the board armed for the move");
         var goal = MoveGoal(game, actor);
         Hex? best = null;
         var bestDistance = int.MaxValue;
@@ -412,20 +454,20 @@ public sealed class MatchPlayer(Action<Vector2> click)
     {
         if (game.Cancel is { } cancel)
         {
-            await PressAsync(cancel, "the aim's cancel");
+            await ActPressAsync(cancel, "the aim's cancel");
         }
     }
 
     // The confirmation (when the option asks for one), then the answer and what it plays.
     private async Task ConfirmAsync(GameController game)
     {
-        await Until(() => Open<QuestionWindowWithToggle>() is not null || game.WaitExecuteResponce || EndWindow() is not null, "the confirmation or the request");
+        await ActUntil(() => Open<QuestionWindowWithToggle>() is not null || game.WaitExecuteResponce || EndWindow() is not null, "the confirmation or the request");
         if (Open<QuestionWindowWithToggle>() is { } confirm)
         {
-            await PressAsync(confirm.Yes.Button, "the confirmation's yes");
+            await ActPressAsync(confirm.Yes.Button, "the confirmation's yes");
         }
         Acts++;
-        await Until(() => !game.WaitExecuteResponce || EndWindow() is not null, "the act's answer");
+        await ActUntil(() => !game.WaitExecuteResponce || EndWindow() is not null, "the act's answer");
     }
 
     private void Note(string line) => Log.Add(line);

@@ -75,6 +75,8 @@ public static class AlchemyScene
         {
             Datas = [Line(home, createTab, breakTab, organize), null, null, null, null],
             _Index = CharactersPage,
+            // Back leaves as Home does, as on the other screens.
+            CancelTarget = home,
         };
         var controller = new AlchemyController
         {

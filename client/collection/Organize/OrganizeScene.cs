@@ -81,6 +81,8 @@ public static class OrganizeScene
                 null,
             ],
             _Index = CharactersPage,
+            // Back leaves as Home does (through its question when the teams have changes), as on the other screens.
+            CancelTarget = home,
         };
         var controller = new OrganizeController
         {

@@ -52,6 +52,14 @@ public static partial class LobbyRoomWindows
         parts.Previous.SubTargetGraphics = UIFactory.FocusMark((RectTransform)parts.Previous.transform);
         parts.Next.SubTargetGraphics = UIFactory.FocusMark((RectTransform)parts.Next.transform);
         window.SelectTeam = parts.Selector;
+        // The two cards only show the team: a press on them would do nothing but sound, and keys pass them by.
+        foreach (var card in new[] { parts.Selector.Character1, parts.Selector.Character2 })
+        {
+            if (card.GetComponent<KeyableButton>() is { } button)
+            {
+                button.enabled = false;
+            }
+        }
 
         var yes = FooterButton(root.gameObject, "Yes", UITheme.ButtonPositive, -1);
         // What Yes starts (the opponent window, the matching window) gives the input back when it is up.

@@ -138,17 +138,12 @@ public sealed partial class GameController
         if (YourTurn)
         {
             act(window);
-            // The press that asked for the window closed the input; the window is the one thing to answer now (its
-            // blocker covers the rest), so its opening gives the input back, as the animated windows' openings do.
-            OpenInput();
         }
         else
         {
             Destroy(window.gameObject);
+            OpenInput();
         }
-        // The aim that led here closed the input (a cell's press has no button to reopen it) and these windows
-        // play no opening that would give it back: without this the window could not be answered.
-        OpenInput();
     }
 
     /// <summary>A failure window of the turn end or the concession: it stays until pressed or until the game set.</summary>

@@ -71,6 +71,12 @@ public sealed partial class GameController
 
     public async Task InitializeAsync(BriefingInfo briefingInfo, GameInfo gameInfo, ushort character3, ushort character4)
     {
+        // The application's camera draws above the board's (a higher depth): left clearing with the skybox the menu
+        // set, it would paint over the whole board every frame.
+        if (Camera.main is { } camera)
+        {
+            camera.clearFlags = CameraClearFlags.Nothing;
+        }
         await LoadHudTextsAsync();
         var skybox = await BuildAsync(briefingInfo, gameInfo, character3, character4);
         InitilizeLog();

@@ -44,6 +44,18 @@ public static class HudPanels
 
     public const float LogWidth = 560;
 
+    /// <summary>
+    /// One line of the battle log. One template for every match: its prototype lives in the persistent scene, so a
+    /// template made anew by each match's board would leave one more prototype behind after every match.
+    /// </summary>
+    private static readonly ObjectTemplate LogLineTemplate = new("BattleLogLine", parent =>
+    {
+        var line = UIFactory.Label(parent!, "BattleLogLine", UITheme.SmallSize, TextAnchor.MiddleLeft);
+        line.rectTransform.sizeDelta = new Vector2(LogWidth - 28, LogLine);
+        line.gameObject.AddComponent(new BattleLog { Text = line });
+        return line.gameObject;
+    });
+
     private static readonly Color Hp = new(0.36f, 0.78f, 0.44f);
     private static readonly Color Sp = new(0.95f, 0.72f, 0.3f);
     private static readonly Color GaugeBack = new(0.03f, 0.04f, 0.06f);
@@ -149,13 +161,6 @@ public static class HudPanels
         UIFactory.Fill(thumb, UITheme.WindowEdge).raycastTarget = false;
         track.gameObject.AddComponent(new ScrollIndicator(scroll, track, thumb));
 
-        var template = new ObjectTemplate("BattleLogLine", parent =>
-        {
-            var line = UIFactory.Label(parent!, "BattleLogLine", UITheme.SmallSize, TextAnchor.MiddleLeft);
-            line.rectTransform.sizeDelta = new Vector2(LogWidth - 28, LogLine);
-            line.gameObject.AddComponent(new BattleLog { Text = line });
-            return line.gameObject;
-        });
         holder.gameObject.AddComponent(new Animator { Controller = LogAnimation, enabled = false });
         var anime = holder.gameObject.AddComponent<AnimatorUtil>();
         var log = (BattleLogController)view.gameObject.AddComponent(new BattleLogController
@@ -165,7 +170,7 @@ public static class HudPanels
             Anime = anime,
             PageManager = page,
             DrawElements = 8,
-            ElementTemplate = template.Prototype.GetComponent<BattleLog>()!,
+            ElementTemplate = LogLineTemplate.Prototype.GetComponent<BattleLog>()!,
         });
 
         var button = IconButton(hud, "BattleLogButton", LogIcon, new Vector2(0.5f, 1), new Vector2((LogWidth / 2) - 28 + 6 + 21, -8 - 21), 42, UITheme.ButtonNegative);

@@ -22,7 +22,10 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static Color operator *(Color x, float f) => new(x.r * f, x.g * f, x.b * f, x.a * f);
 
     /// <summary>Parses "#rrggbb" or "#rrggbbaa".</summary>
-    public static bool TryParseHtml(string text, out Color color)
+    public static bool TryParseHtml(string text, out Color color) => TryParseHtml(text.AsSpan(), out color);
+
+    /// <summary>The same over characters in place, so a colour tag inside a text is read without a copy.</summary>
+    public static bool TryParseHtml(ReadOnlySpan<char> text, out Color color)
     {
         color = default;
         var s = text.StartsWith('#') ? text[1..] : text;

@@ -64,7 +64,7 @@ public static class RichText
         }
         if (body.StartsWith("color="))
         {
-            if (!Color.TryParseHtml(body["color=".Length..].ToString(), out var c) || !body["color=".Length..].StartsWith("#"))
+            if (!Color.TryParseHtml(body["color=".Length..], out var c) || !body["color=".Length..].StartsWith("#"))
             {
                 return false;
             }

@@ -142,6 +142,9 @@ internal sealed class TweenRunner
 
     public void Add(Tween tween) => added.Add(tween);
 
+    /// <summary>Tweens running or about to start.</summary>
+    public int Count => tweens.Count + added.Count;
+
     public int ForOwner(object owner, Action<Tween> act)
     {
         var count = 0;

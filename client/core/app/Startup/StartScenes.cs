@@ -87,7 +87,10 @@ public static class StartScenes
     private static void BuildInit()
     {
         var application = Inactive("Application");
-        application.AddComponent(new Camera());
+        // The screens' backdrop camera: it clears and carries the canvases put in camera space, but draws and hits no
+        // world object; the match's board has its own camera, and a second view of the board from here would draw
+        // stray pieces over it and take presses meant for it.
+        application.AddComponent(new Camera { cullingMask = 0 });
         application.AddComponent<AvoidDefine>();
 
         var sound = Inactive("Sound");

@@ -87,6 +87,14 @@ public static class OptionScene
         var teamRect = (RectTransform)team.Selector.transform;
         teamRect.Place(new Vector2(0, 0.5f), SelectTeamTemplate.Size, new Vector2(Indent + (SelectTeamTemplate.Size.X / 2), 0));
         c.TopCharacter = team.Selector;
+        // Here the two cards only show the team: a press on them would do nothing but sound, and keys pass them by.
+        foreach (var card in new[] { team.Selector.Character1, team.Selector.Character2 })
+        {
+            if (card.GetComponent<KeyableButton>() is { } button)
+            {
+                button.enabled = false;
+            }
+        }
         column.Add(Scrolls(teamRow, new KeyableUIHorizontalData { Datas = [team.Previous, team.Next] }, team.Previous, team.Next));
 
         c.GameHeader = list.Section();
