@@ -1,6 +1,6 @@
 using Duskline.Engine;
-using Duskline.Engine.Content;
 using Duskline.Engine.UI;
+using Duskline.Samples;
 using Kelvra.Game.Duskline.Connect.Message;
 using Project;
 using Project.Briefing;
@@ -8,7 +8,6 @@ using Project.Briefing.Tutorial;
 using Project.Collection;
 using Project.Core;
 using Project.UI.Window;
-using Util.Input;
 using Util.Input.UI;
 using Util.UI.Windows;
 
@@ -24,31 +23,11 @@ internal sealed class Director(string content, int page, bool japanese, string? 
     private static readonly BriefingInfo Info = new(13, 23, new OpponentInfo(11, 21), 60_000);
 
     /// <summary>Starts the preparation on the main thread; a failure is printed and ends the run.</summary>
-    public void Start() => _ = Run();
-
-    private async Task Run()
-    {
-        try
-        {
-            await Prepare();
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(e);
-            Application.Quit();
-        }
-    }
+    public void Start() => ShotStage.Start(Prepare);
 
     private async Task Prepare()
     {
-        var cache = Path.Combine(Path.GetTempPath(), "duskline-briefing-tutorial-shots-cache");
-        ContentStore.Current = new ContentStore(new FolderContentSource(content), cache);
-        Option.Value = Option.Data.Default with { Language = japanese ? SystemLanguage.Japanese : SystemLanguage.English };
-        var input = new GameObject("Input");
-        input.AddComponent<EventSystem>();
-        input.AddComponent<InputUtil>().AllEnabled = true;
-        var windows = WindowManager.CreateInScene();
-        LobbyWindowTemplates.AddTo(windows.Templates);
+        var windows = ShotStage.Stage(content, "duskline-briefing-tutorial-shots-cache", japanese);
         Project.Lobby.LobbyScreens.Register();
         ClientWindowTemplates.AddTo(windows.Templates);
 

@@ -43,14 +43,7 @@ public static partial class LobbyRoomWindows
     public static readonly ObjectTemplate SelectTeam = new(nameof(SelectTeamWindow), parent =>
     {
         var window = new SelectTeamWindow();
-        var root = UIFactory.Panel(nameof(SelectTeamWindow), parent!, new Vector2(UITheme.WindowWidth, UITheme.Padding + SelectTeamTemplate.Size.Y + UITheme.Spacing + Footer));
-        window._Text = UIFactory.Label(root.gameObject, "Message", UITheme.SmallSize, TextAnchor.MiddleCenter, UITheme.MutedText);
-        window._Text.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), 0), new Vector2(0, Footer));
-
-        var area = UIFactory.Node("Team", root.gameObject).Place(new Vector2(0.5f, 1), SelectTeamTemplate.Size, new Vector2(0, -UITheme.Padding - (SelectTeamTemplate.Size.Y / 2)));
-        var parts = SelectTeamTemplate.Build(area.gameObject);
-        parts.Previous.SubTargetGraphics = UIFactory.FocusMark((RectTransform)parts.Previous.transform);
-        parts.Next.SubTargetGraphics = UIFactory.FocusMark((RectTransform)parts.Next.transform);
+        var (root, parts) = TeamPanel(nameof(SelectTeamWindow), parent!, out window._Text);
         window.SelectTeam = parts.Selector;
         // The two cards only show the team: a press on them would do nothing but sound, and keys pass them by.
         foreach (var card in new[] { parts.Selector.Character1, parts.Selector.Character2 })
@@ -174,5 +167,22 @@ public static partial class LobbyRoomWindows
         var toggle = new KeyableToggle { targetGraphic = chip, graphic = on, IsPlaySe = true, SubTargetGraphics = UIFactory.FocusMark(rect) };
         rect.gameObject.AddComponent(toggle);
         return (toggle, text);
+    }
+
+    /// <summary>
+    /// The panel of a team window: the team selector at the top (its arrows framed when focused), the message over
+    /// the footer, and room for the footer's buttons.
+    /// </summary>
+    private static (RectTransform Root, SelectTeamParts Parts) TeamPanel(string name, GameObject parent, out CustomText message)
+    {
+        var root = UIFactory.Panel(name, parent, new Vector2(UITheme.WindowWidth, UITheme.Padding + SelectTeamTemplate.Size.Y + UITheme.Spacing + Footer));
+        message = UIFactory.Label(root.gameObject, "Message", UITheme.SmallSize, TextAnchor.MiddleCenter, UITheme.MutedText);
+        message.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), 0), new Vector2(0, Footer));
+
+        var area = UIFactory.Node("Team", root.gameObject).Place(new Vector2(0.5f, 1), SelectTeamTemplate.Size, new Vector2(0, -UITheme.Padding - (SelectTeamTemplate.Size.Y / 2)));
+        var parts = SelectTeamTemplate.Build(area.gameObject);
+        parts.Previous.SubTargetGraphics = UIFactory.FocusMark((RectTransform)parts.Previous.transform);
+        parts.Next.SubTargetGraphics = UIFactory.FocusMark((RectTransform)parts.Next.transform);
+        return (root, parts);
     }
 }

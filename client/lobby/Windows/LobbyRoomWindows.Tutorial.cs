@@ -24,14 +24,7 @@ public static partial class LobbyRoomWindows
     public static readonly ObjectTemplate SelectTeamTutorial = new(nameof(SelectTeamTutorialWindow), parent =>
     {
         var window = new SelectTeamTutorialWindow();
-        var root = UIFactory.Panel(nameof(SelectTeamTutorialWindow), parent!, new Vector2(UITheme.WindowWidth, UITheme.Padding + SelectTeamTemplate.Size.Y + UITheme.Spacing + Footer));
-        window._Text = UIFactory.Label(root.gameObject, "Message", UITheme.SmallSize, TextAnchor.MiddleCenter, UITheme.MutedText);
-        window._Text.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(UITheme.WindowWidth - (2 * UITheme.Padding), 0), new Vector2(0, Footer));
-
-        var area = UIFactory.Node("Team", root.gameObject).Place(new Vector2(0.5f, 1), SelectTeamTemplate.Size, new Vector2(0, -UITheme.Padding - (SelectTeamTemplate.Size.Y / 2)));
-        var parts = SelectTeamTemplate.Build(area.gameObject);
-        parts.Previous.SubTargetGraphics = UIFactory.FocusMark((RectTransform)parts.Previous.transform);
-        parts.Next.SubTargetGraphics = UIFactory.FocusMark((RectTransform)parts.Next.transform);
+        var (root, parts) = TeamPanel(nameof(SelectTeamTutorialWindow), parent!, out window._Text);
         window.SelectTeam = parts.Selector;
 
         var ok = FooterButton(root.gameObject, "OK", UITheme.ButtonPositive, 0);
