@@ -6,9 +6,12 @@ using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
 using Kelvra.Game.Duskline.Core.Master.Skill;
 using Project.Briefing;
+using Project.Briefing.Tutorial;
 using Project.Core;
 using Project.Game;
+using Project.Game.Tutorial;
 using Project.Menu;
+using Project.Menu.Tutorial;
 using Project.OrganizeBase;
 using Project.Purchase;
 using Project.Title;
@@ -24,7 +27,7 @@ namespace Duskline.EndToEnd.Tests;
 
 /// <summary>
 /// The game played with a keyboard alone and with a pad alone, through the input pipeline, from the first start
-/// (language, terms, download, the tutorial question) to a finished practice match, the reward, and a purchase in
+/// (language, terms, download, the tutorial question answered with play, and the three tutorials) to a finished practice match, the reward, and a purchase in
 /// the shop answered on the store's own sheet. Nothing is pressed with the pointer.
 /// </summary>
 public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper output) : StandInServerTest(content)
@@ -51,6 +54,14 @@ public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper out
         Project.Lobby.LobbyScreens.Register();
         InAppStore.Service = new DesktopStore(StoreOptions());
         var keys = new KeyDriver(run, pad);
+        var reached = new List<string>();
+        run.Host.Runtime.BeforeRender += () =>
+        {
+            Note(reached, "MenuTutorial", MenuTutorialController.Instance is not null);
+            Note(reached, "BriefingTutorial", BriefingController.Instance is BriefingTutorialController);
+            Note(reached, "GameTutorial", SceneAddress.GameTutorial.IsLoaded);
+            Note(reached, "Menu", MenuController.Instance is not null);
+        };
         try
         {
             run.Host.Run(async () =>
@@ -58,6 +69,12 @@ public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper out
                 run.Start();
                 await run.Title();
                 await FirstStart(run, keys);
+                await MenuTutorial(keys);
+                await BriefingTutorial(keys);
+                await GameTutorial(keys);
+                await WaitFor(AtMenu, "the menu after the tutorials");
+                Assert.Equal(["MenuTutorial", "BriefingTutorial", "GameTutorial", "Menu"], reached);
+                Assert.Equal(Kelvra.Game.Duskline.Connect.Tutorial.All_Ver_1_0, Project.User.Tutorial.Value);
                 await Practice(keys);
                 await PlayMatch(keys);
                 await BackToMenu(keys);
@@ -73,7 +90,15 @@ public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper out
         }
     }
 
-    /// <summary>The title, the language (English picked in the list), the terms, the download and the tutorial question (skipped).</summary>
+    private static void Note(List<string> reached, string screen, bool shown)
+    {
+        if (shown && (reached.Count == 0 || reached[^1] != screen))
+        {
+            reached.Add(screen);
+        }
+    }
+
+    /// <summary>The title, the language (English picked in the list), the terms, the download and the tutorial question (played).</summary>
     private async Task FirstStart(ClientRun run, KeyDriver keys)
     {
         await keys.Submit("the title");
@@ -102,8 +127,131 @@ public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper out
         KeyableChoiceWindow? tutorial = null;
         TitleController.OnTutorialQuestion += w => tutorial = w;
         await run.Host.Until(() => tutorial is not null, "the tutorial question", TimeSpan.FromSeconds(90));
-        await keys.Press(tutorial!.Choices[2].Button, "the tutorial question's skip");
-        await run.Host.Until(AtMenu, "the menu", KeyDriver.StepTimeout);
+        Assert.Equal(ResourceController.Localize.Text.Tutorial.Confirm.First.Text, tutorial!.Message);
+        await keys.Press(tutorial.Choices[0].Button, "the tutorial question's play");
+    }
+
+    /// <summary>
+    /// The facility walk page by page with submit (the last page hands submit to Matching), the team window's pages
+    /// the same way, then its OK reached by the focus.
+    /// </summary>
+    private static async Task MenuTutorial(KeyDriver keys)
+    {
+        await WaitFor(() => MenuTutorialController.Instance is not null && NowLoading.Instance is null, "the menu tutorial");
+        var tutorial = MenuTutorialController.Instance!;
+        SelectTeamTutorialWindow? window = null;
+        bool TeamWindow() => (window = OpenWindows().OfType<SelectTeamTutorialWindow>().LastOrDefault(w => w.SelectTeam.Teams is not null)) is not null;
+        for (var presses = 0; presses < 20 && !TeamWindow(); presses++)
+        {
+            await keys.Submit("the menu tutorial's page " + tutorial.Index);
+        }
+        Assert.True(TeamWindow(), "submit never brought the menu tutorial to its team window");
+        await WaitFor(() => tutorial.TeamSet, "the team window's pages");
+        for (var presses = 0; presses < 20 && !window!.Keyable.enabled; presses++)
+        {
+            await keys.Submit("the team window's page " + tutorial.Index);
+        }
+        Assert.True(window!.Keyable.enabled, "the team window's pages never gave the window its keys");
+        await keys.Press(window.OK.Button, "the team tutorial window's OK");
+    }
+
+    /// <summary>The pages by submit, the tutorial's two characters reached by the focus and picked, the submit and its yes.</summary>
+    private static async Task BriefingTutorial(KeyDriver keys)
+    {
+        await WaitFor(() => BriefingController.Instance is BriefingTutorialController && NowLoading.Instance is null, "the briefing tutorial");
+        var tutorial = (BriefingTutorialController)BriefingController.Instance!;
+        for (var presses = 0; presses < 20 && !tutorial.PagesDone; presses++)
+        {
+            await keys.Submit("the briefing tutorial's page " + tutorial.Index);
+        }
+        Assert.True(tutorial.PagesDone, "submit never finished the briefing tutorial's pages");
+        // 43 first: the match then shows the picks in the order they were made.
+        foreach (var key in new ushort[] { 43, 33 })
+        {
+            await keys.Press(Cards().First(c => c.Data!.IdAndRank == key), "the briefing tutorial's card " + key);
+        }
+        Assert.Equal((43, 33), (tutorial.Choice3, tutorial.Choice4));
+        await keys.Press(tutorial.SubmitButton, "the briefing tutorial's submit");
+        var question = await keys.Window<BriefingSubmitWindow>();
+        await keys.Press(question.Yes.Button, "the briefing tutorial's yes");
+    }
+
+    private static GameController Game => GameController.Instance ?? throw new InvalidOperationException("no match on screen");
+
+    private static GameTutorialController Rules => GameTutorialController.Instance ?? throw new InvalidOperationException("no game-rule tutorial on screen");
+
+    /// <summary>
+    /// The scripted match: every page read with submit; where a set waits, submit presses what it waits for (the
+    /// first character's panel, the raised cell, the turn end, the spotted enemy); the skill window's entries and the
+    /// turn-end question's yes are reached by the focus.
+    /// </summary>
+    private static async Task GameTutorial(KeyDriver keys)
+    {
+        await WaitFor(() => GameController.Instance is { Started: true, Animating: false, YourTurn: true } && NowLoading.Instance is null, "the game-rule tutorial's first turn");
+        Assert.Equal([13, 23, 43, 33], Game.LeftTeam.Characters.Select(c => (int)c.Id));
+
+        await ReadSet(keys, 1);
+        await Choose(keys, 0);
+        await ReadSet(keys, 2);
+        await MoveTo(keys, 3);
+        await ReadSet(keys, 3);
+        await Choose(keys, 0);
+        await MoveTo(keys, 4);
+        await ReadSet(keys, 4);
+        await Choose(keys, 0);
+        await MoveTo(keys, 5);
+
+        await ReadSet(keys, 5);
+        Assert.Same(Game.TurnEndButton, Rules.Keyable);
+        await keys.Submit("the tutorial's turn end");
+        await WaitFor(() => OpenWindows().Any(w => w is QuestionWindowWithToggle) || !Game.YourTurn, "the turn-end question or the turn's end");
+        if (OpenWindows().OfType<QuestionWindowWithToggle>().LastOrDefault() is { } endTurn)
+        {
+            await keys.Press(endTurn.Yes.Button, "the tutorial's turn-end yes");
+        }
+
+        await ReadSet(keys, 6);
+        await Choose(keys, 1);
+        await ReadSet(keys, 7);
+        Assert.Same(Game.RightTeam.Character1.GetComponent<Util.UI.Buttons.KeyableButton>(), Rules.Keyable);
+        await keys.Submit("the spotted enemy");
+
+        // The last set ends on the submit after its last page: the win, the saved flag, the menu.
+        await WaitFor(() => Rules.Set == 8 && Rules.Index != GameTutorialController.BeforeFirst && !Game.Animating, "set 8 on screen");
+        for (var presses = 0; presses < 20 && SceneAddress.GameTutorial.IsLoaded && GameTutorialController.Instance is { NextButton.enabled: true }; presses++)
+        {
+            await keys.Submit("set 8's page");
+        }
+    }
+
+    /// <summary>Submits page after page until the set's last page is shown and the set waits for the player.</summary>
+    private static async Task ReadSet(KeyDriver keys, int set)
+    {
+        await WaitFor(() => Rules.Set == set && Rules.Index != GameTutorialController.BeforeFirst && !Game.Animating, $"set {set} on screen");
+        for (var presses = 0; presses < 20 && Rules.NextButton.enabled; presses++)
+        {
+            await keys.Submit($"set {set}'s page {Rules.Index}");
+        }
+        Assert.Equal(Rules.Datas.Length - 1, Rules.Index);
+    }
+
+    /// <summary>Submit on the first character's panel, which the set waits for; then the skill window's entry by the focus.</summary>
+    private static async Task Choose(KeyDriver keys, int entry)
+    {
+        await WaitFor(() => Game.YourTurn && !Game.Animating, "the own turn, the board at rest");
+        Assert.Same(Game.LeftTeam.Character1.GetComponent<Util.UI.Buttons.KeyableButton>(), Rules.Keyable);
+        await keys.Submit("the first character's panel");
+        var window = await keys.Window<SelectSkillWindow>();
+        await keys.Press(window.Skills[entry].Button!, $"the skill window's entry {entry}");
+    }
+
+    /// <summary>Submit on the raised cell, which the set waits for; the tutorial goes on to <paramref name="next"/>.</summary>
+    private static async Task MoveTo(KeyDriver keys, int next)
+    {
+        var support = Game.TutorialSupportData!;
+        await WaitFor(() => support.TutorialTargetable is { } cell && Game.Map[cell.X, cell.Y].gameObject.layer == GameController.TutorialSupport.TutorialLayer, "the target cell raised");
+        await keys.Submit("the raised cell");
+        await WaitFor(() => Rules.Set == next, $"set {next} after the move");
     }
 
     /// <summary>The menu's Practice, the first team, the Scarecrow, and the briefing's two picks and submit.</summary>
