@@ -135,6 +135,8 @@ public sealed partial class GameController
         {
             return;
         }
+        // The aim or the press that asked for the window closed the input (a cell's press has no button to reopen
+        // it), and these windows play no opening that would give it back: without this none could be answered.
         if (YourTurn)
         {
             act(window);
@@ -142,8 +144,8 @@ public sealed partial class GameController
         else
         {
             Destroy(window.gameObject);
-            OpenInput();
         }
+        OpenInput();
     }
 
     /// <summary>A failure window of the turn end or the concession: it stays until pressed or until the game set.</summary>
