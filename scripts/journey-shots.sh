@@ -17,5 +17,6 @@ dotnet build samples/JourneyShots/Duskline.JourneyShots.csproj -v quiet -nologo
 source scripts/shots-lib.sh
 shots_start_display
 
-shots_first_runs samples/JourneyShots/bin/Debug/net10.0/Duskline.JourneyShots.dll "$out" \
+# A match played to its end takes longer than a screen.
+SHOTS_WAIT=180 shots_first_runs samples/JourneyShots/bin/Debug/net10.0/Duskline.JourneyShots.dll "$out" \
   title menu team npc briefing match gameset reward menu-after

@@ -23,20 +23,7 @@ for lang in ${LANGS:-en ja}; do
   XDG_DATA_HOME="$work/data-$lang" dotnet samples/MatchShots/bin/Debug/net10.0/Duskline.MatchShots.dll content/out "$lang" "$ready" windows &
   shots=$!
   shots_track "$shots"
-  for stage in opening confirm cantpay turnend concede opponent; do
-    for _ in $(seq 1 900); do
-      [ -f "$ready.$stage" ] || [ -f "$ready.failed" ] && break
-      sleep 0.1
-    done
-    if [ ! -f "$ready.$stage" ]; then
-      echo "the $stage ($lang) did not show within 90 s: $(cat "$ready.failed" 2>/dev/null)" >&2
-      exit 1
-    fi
-    sleep 0.3
-    import -window root "$out/$stage-$lang.png"
-    touch "$ready.$stage.done"
-    echo "$out/$stage-$lang.png"
-  done
+  shots_stages "$ready" "$out" "$lang" opening confirm cantpay turnend concede opponent
   kill "$shots" 2>/dev/null || true
   wait "$shots" 2>/dev/null || true
   shots_untrack "$shots"

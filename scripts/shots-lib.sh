@@ -6,11 +6,16 @@
 #   shots_capture CMD… -- READY OUT.png WHAT [SECONDS]
 #                                starts CMD in the background, waits until it creates READY (it may create
 #                                READY.failed with a reason instead), captures the screen into OUT.png and stops it
+#   shots_stages READY OUT LANG STAGE…
+#                                for a running sample that stops at each STAGE in turn: waits (90 s) until it
+#                                creates READY.STAGE (or READY.failed with a reason), captures STAGE-LANG.png into
+#                                OUT and creates READY.STAGE.done, which lets the sample go on to the next
 #   shots_start_servers SETTINGS starts the stand-in servers on free ports with a fresh data folder; the client
 #                                settings they write (SETTINGS) point at them
 #   shots_first_runs DLL OUT NAME…
 #                                per language in LANGUAGES (default "en ja"), a first run of DLL with a fresh data
 #                                folder; captures NAME-LANG.png into OUT each time the run creates NAME.ready
+#                                (each within SHOTS_WAIT seconds, default 60)
 
 shots_pids=()
 shots_work=$(mktemp -d)
@@ -85,6 +90,25 @@ shots_capture() {
   echo "$png"
 }
 
+shots_stages() {
+  local ready=$1 out=$2 lang=$3 stage
+  shift 3
+  for stage in "$@"; do
+    for _ in $(seq 1 900); do
+      [ -f "$ready.$stage" ] || [ -f "$ready.failed" ] && break
+      sleep 0.1
+    done
+    if [ ! -f "$ready.$stage" ]; then
+      echo "the $stage ($lang) did not show within 90 s: $(cat "$ready.failed" 2>/dev/null)" >&2
+      exit 1
+    fi
+    sleep 0.3
+    import -window root "$out/$stage-$lang.png"
+    touch "$ready.$stage.done"
+    echo "$out/$stage-$lang.png"
+  done
+}
+
 shots_start_servers() {
   local settings=$1 log="$shots_work/server.log"
   rm -f "$settings"
@@ -109,7 +133,7 @@ shots_first_runs() {
     client=$!
     shots_track "$client"
     for name in "$@"; do
-      for _ in $(seq 1 600); do
+      for _ in $(seq 1 $((${SHOTS_WAIT:-60} * 10))); do
         [ -f "$shots/$name.ready" ] || [ -f "$shots/failed" ] && break
         sleep 0.1
       done
@@ -117,7 +141,7 @@ shots_first_runs() {
         cat "$shots/failed" >&2
         exit 1
       fi
-      [ -f "$shots/$name.ready" ] || { echo "the $name screen did not show within 60 s" >&2; exit 1; }
+      [ -f "$shots/$name.ready" ] || { echo "the $name screen did not show within ${SHOTS_WAIT:-60} s" >&2; exit 1; }
       import -window root "$out/$name-$language.png"
       rm -f "$shots/$name.ready"
       echo "$out/$name-$language.png"

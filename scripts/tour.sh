@@ -41,7 +41,7 @@ game-tutorial|game-tutorial-shots.sh||The game-rule tutorial
 journey|journey-shots.sh||A returning player's practice match played through the screens, from the title to the menu again
 menu|menu-shots.sh||The menu and its windows, the practice opponent choice
 briefing|briefing-shots.sh||The briefing before a match
-match|match-shots.sh||The match: its opening, the HUD, skill and status windows
+match|match-shots.sh||The match: the first turn's board from either side, the skill and status windows
 match-windows|match-window-shots.sh||The match: its opening, its questions and the opponent's turn
 acting|acting-shots.sh||The match: aiming, moving, attacking, the game set and its reward
 game-windows|game-window-shots.sh||The shared game windows: skill detail, rewards, rank and pack results, matching, wait, countdown

@@ -31,7 +31,7 @@ public sealed partial class Client
         var watch = Stopwatch.StartNew();
         var record = new Completion<long>();
         var onComplete = SetResponceReadProcess(PingName, ok => record.Deliver(ok ? watch.ElapsedMilliseconds : -1));
-        foreach (var step in Await(record, -1L, -1L, (ref WriteData slot) => slot.SetData(Signal.Ping, 0, 0, onComplete)))
+        foreach (var step in Await(PingName, record, -1L, -1L, (ref WriteData slot) => slot.SetData(Signal.Ping, 0, 0, onComplete)))
         {
             yield return step;
         }
@@ -47,7 +47,7 @@ public sealed partial class Client
         var record = new Completion<string?>();
         var onComplete = SetWrapperReadProcess<string?>(CreateNewAccountName, record.Deliver);
         var body = new CreateAccount(platform, id);
-        foreach (var step in Await(record, null, null, (ref WriteData slot) => slot.SetData(AccountSignal.Create, body, onComplete)))
+        foreach (var step in Await(CreateNewAccountName, record, null, null, (ref WriteData slot) => slot.SetData(AccountSignal.Create, body, onComplete)))
         {
             yield return step;
         }
@@ -63,7 +63,7 @@ public sealed partial class Client
         var record = new Completion<UserInfo?>();
         var onComplete = SetReadProcess<UserInfo>(LoadAccountDataName, record.Deliver);
         var body = new Wrapper<UserInfo.Target>(targets);
-        foreach (var step in Await(record, null, null, (ref WriteData slot) => slot.SetData(AccountSignal.Load, body, onComplete)))
+        foreach (var step in Await(LoadAccountDataName, record, null, null, (ref WriteData slot) => slot.SetData(AccountSignal.Load, body, onComplete)))
         {
             yield return step;
         }
@@ -80,7 +80,7 @@ public sealed partial class Client
         var record = new Completion<string?>();
         var onComplete = SetWrapperReadProcess<string?>(UpdateUserNameName, record.Deliver);
         var body = new Wrapper<string>(name);
-        foreach (var step in Await(record, null, null, (ref WriteData slot) => slot.SetData(AccountSignal.UpdateName, body, onComplete)))
+        foreach (var step in Await(UpdateUserNameName, record, null, null, (ref WriteData slot) => slot.SetData(AccountSignal.UpdateName, body, onComplete)))
         {
             yield return step;
         }
@@ -97,7 +97,7 @@ public sealed partial class Client
         var record = new Completion<bool>();
         var onComplete = SetResponceReadProcess(UpdateTutorialName, record.Deliver);
         var body = new Wrapper<Tutorial>(id);
-        foreach (var step in Await(record, false, false, (ref WriteData slot) => slot.SetData(AccountSignal.UpdateTutorial, body, onComplete)))
+        foreach (var step in Await(UpdateTutorialName, record, false, false, (ref WriteData slot) => slot.SetData(AccountSignal.UpdateTutorial, body, onComplete)))
         {
             yield return step;
         }
@@ -113,7 +113,7 @@ public sealed partial class Client
         }
         var record = new Completion<bool>();
         var onComplete = SetResponceReadProcess(NoficedLastResultName, record.Deliver);
-        foreach (var step in Await(record, false, false, (ref WriteData slot) => slot.SetData(AccountSignal.NoficedLastResult, onComplete)))
+        foreach (var step in Await(NoficedLastResultName, record, false, false, (ref WriteData slot) => slot.SetData(AccountSignal.NoficedLastResult, onComplete)))
         {
             yield return step;
         }
@@ -129,7 +129,7 @@ public sealed partial class Client
         }
         var record = new Completion<Ban?>();
         var onComplete = SetReadProcess<Ban>(BanDetailName, record.Deliver);
-        foreach (var step in Await(record, null, null, (ref WriteData slot) => slot.SetData(AccountSignal.BanDetail, onComplete)))
+        foreach (var step in Await(BanDetailName, record, null, null, (ref WriteData slot) => slot.SetData(AccountSignal.BanDetail, onComplete)))
         {
             yield return step;
         }

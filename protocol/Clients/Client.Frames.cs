@@ -112,7 +112,14 @@ public sealed partial class Client
                 case Header.Close:
                     if (ReadProcess.TryDequeue(out var closing))
                     {
-                        closing(header, stream);
+                        try
+                        {
+                            closing(header, stream);
+                        }
+                        finally
+                        {
+                            NoteHandlerGone();
+                        }
                     }
                     RaiseError("サーバーからの切断要求");
                     return true;
@@ -130,7 +137,14 @@ public sealed partial class Client
     {
         if (ReadProcess.TryDequeue(out var handler))
         {
-            return handler(header, stream);
+            try
+            {
+                return handler(header, stream);
+            }
+            finally
+            {
+                NoteHandlerGone();
+            }
         }
         RaiseError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "予期せぬ受信 {0}", HeaderText.Format(header)));
         return true;

@@ -134,5 +134,6 @@ public sealed partial class Client
         {
             handler(Header.Exception, null);
         }
+        NoteHandlerGone();
     }
 }

@@ -74,7 +74,7 @@ public sealed partial class Client
         var handler = new Pending(
             (header, crypt) => GameReadProcess(header, crypt, expectedSignal, outResult, responce, errorMethod, failure),
             failure).Handler;
-        return () => ReplaceWaiting(() => ReadProcess.Enqueue(handler));
+        return () => ReplaceWaiting(() => Enqueue(handler));
     }
 
     private IEnumerator<R> Act<T, R>(BattleValueSignal signal, object body, Func<string> name, GameResponce responce, Func<T, R> result, R empty)

@@ -88,7 +88,7 @@ public sealed partial class Client
         }
         var record = new Completion<PracticeTutorialInfo?>();
         var onComplete = SetReadProcess<PracticeTutorialInfo>(StartTutorialPracticeName, record.Deliver);
-        foreach (var step in Await(record, null, null, (ref WriteData slot) => slot.SetData(Tutorial.GameRule, data, onComplete)))
+        foreach (var step in Await(StartTutorialPracticeName, record, null, null, (ref WriteData slot) => slot.SetData(Tutorial.GameRule, data, onComplete)))
         {
             yield return step;
         }

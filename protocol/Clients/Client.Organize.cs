@@ -46,7 +46,7 @@ public sealed partial class Client
         }
         var record = new Completion<bool>();
         var onComplete = SetResponceReadProcess(methodName, record.Deliver);
-        foreach (var step in Await(record, false, false, (ref WriteData slot) => slot.SetData(signal, data, onComplete)))
+        foreach (var step in Await(methodName, record, false, false, (ref WriteData slot) => slot.SetData(signal, data, onComplete)))
         {
             yield return step;
         }

@@ -27,7 +27,7 @@ public sealed partial class Client
     /// </summary>
     public IEnumerator<bool> AddPack(byte id, byte count, Platform platform, ulong? steamId, byte? language)
     {
-        if (!IsConnected || platform != Platform.Windows || steamId is null)
+        if (!IsConnected || platform != Platform.Windows || steamId is null || RefusedInMatch(AddPackName))
         {
             yield return false;
             yield break;
@@ -36,7 +36,7 @@ public sealed partial class Client
         var onComplete = SetResponceReadProcess(AddPackName, record.Deliver);
         var body = new AddPack(id, count, platform, null, null, steamId, language);
         Purchasing = true;
-        foreach (var step in Await(record, false, false, (ref WriteData slot) => slot.SetData(PurchaseSignal.Add, body, onComplete)))
+        foreach (var step in Await(AddPackName, record, false, false, (ref WriteData slot) => slot.SetData(PurchaseSignal.Add, body, onComplete)))
         {
             yield return step;
         }
@@ -57,7 +57,7 @@ public sealed partial class Client
         var record = new Completion<UntreatedPurchase[]?>();
         var onComplete = SetWrapperReadProcess<UntreatedPurchase[]?>(GetUntreatedPurchaseName, record.Deliver);
         var body = new Wrapper<Platform>(platform);
-        foreach (var step in Await(record, null, null, (ref WriteData slot) => slot.SetData(PurchaseSignal.Untreated, body, onComplete)))
+        foreach (var step in Await(GetUntreatedPurchaseName, record, null, null, (ref WriteData slot) => slot.SetData(PurchaseSignal.Untreated, body, onComplete)))
         {
             yield return step;
         }
@@ -74,7 +74,7 @@ public sealed partial class Client
         var record = new Completion<bool>();
         var onComplete = SetResponceReadProcess(CompletedPurchaseName, record.Deliver);
         var body = new CompletePurchase(platform, completed);
-        foreach (var step in Await(record, false, false, (ref WriteData slot) => slot.SetData(PurchaseSignal.Complete, body, onComplete)))
+        foreach (var step in Await(CompletedPurchaseName, record, false, false, (ref WriteData slot) => slot.SetData(PurchaseSignal.Complete, body, onComplete)))
         {
             yield return step;
         }
@@ -90,7 +90,7 @@ public sealed partial class Client
     /// </summary>
     public IEnumerator<PurchasableProducts?> CompletedPurchaseAndGetProducts(Platform platform, uint appId, ulong orderId, bool isAuthorized, ulong? steamId)
     {
-        if (!IsConnected || platform != Platform.Windows || steamId is null)
+        if (!IsConnected || platform != Platform.Windows || steamId is null || RefusedInMatch(CompletedPurchaseAndGetProductsName))
         {
             Purchasing = false;
             yield return null;
@@ -99,7 +99,7 @@ public sealed partial class Client
         var record = new Completion<PurchasableProducts?>();
         var onComplete = SetReadProcess<PurchasableProducts>(CompletedPurchaseAndGetProductsName, record.Deliver);
         var body = new ProceedPurchase(platform, appId, orderId, isAuthorized, steamId);
-        foreach (var step in Await(record, null, null, (ref WriteData slot) => slot.SetData(PurchaseSignal.Proceed, body, onComplete)))
+        foreach (var step in Await(CompletedPurchaseAndGetProductsName, record, null, null, (ref WriteData slot) => slot.SetData(PurchaseSignal.Proceed, body, onComplete)))
         {
             if (record.IsDone || Disposed)
             {
@@ -124,7 +124,7 @@ public sealed partial class Client
         }
         var record = new Completion<T?>();
         var onComplete = SetReadProcess<T>(methodName, record.Deliver);
-        foreach (var step in Await(record, null, null, (ref WriteData slot) => slot.SetData(signal, body, onComplete)))
+        foreach (var step in Await(methodName, record, null, null, (ref WriteData slot) => slot.SetData(signal, body, onComplete)))
         {
             yield return step;
         }

@@ -25,14 +25,62 @@ public sealed partial class Client
         }
     }
 
+    /// <summary>
+    /// True while a handler of a match or matching waits in the queue or reads its frame; guarded by
+    /// <see cref="queueLock"/>, read without it.
+    /// </summary>
+    private volatile bool matchReaderWaiting;
+
+    /// <summary>
+    /// True while a match or matching reader waits for the server (its briefing pushes, an act's reply or the match's
+    /// pushes). The server pushes at any moment then, and a frame goes to whichever handler waits at the head, so a
+    /// request whose reply has its own handler is refused meanwhile (see <see cref="Await{R}(Func{string}, Completion{R}, R, R, SlotFiller)"/>).
+    /// </summary>
+    public bool MatchReaderWaiting => matchReaderWaiting;
+
     /// <summary>Appends a handler to the queue.</summary>
     private void Append(Func<Header, KeepOpenCipherStream?, bool> handler)
     {
         lock (queueLock)
         {
-            ReadProcess.Enqueue(handler);
+            Enqueue(handler);
         }
     }
+
+    /// <summary>Enqueues under <see cref="queueLock"/>, noting a match reader.</summary>
+    private void Enqueue(Func<Header, KeepOpenCipherStream?, bool> handler)
+    {
+        ReadProcess.Enqueue(handler);
+        if (IsMatchReader(handler))
+        {
+            matchReaderWaiting = true;
+        }
+    }
+
+    /// <summary>
+    /// Called whenever a handler has left the queue (its frame read, released, failed): the flag holds while any
+    /// match reader is left. A reader that re-arms itself does so before it returns, so the flag never drops
+    /// between two pushes of one match.
+    /// </summary>
+    private void NoteHandlerGone()
+    {
+        lock (queueLock)
+        {
+            var waiting = false;
+            foreach (var handler in ReadProcess)
+            {
+                if (IsMatchReader(handler))
+                {
+                    waiting = true;
+                    break;
+                }
+            }
+            matchReaderWaiting = waiting;
+        }
+    }
+
+    /// <summary>The handlers of the match and matching requests are the ones wrapped in <see cref="Pending"/>.</summary>
+    private static bool IsMatchReader(Func<Header, KeepOpenCipherStream?, bool> handler) => handler.Target is Pending;
 
     /// <summary>
     /// Appends the next push handler unless an act has replaced the queue's content since <paramref name="since"/>:
@@ -45,7 +93,7 @@ public sealed partial class Client
         {
             if (queueGeneration == since)
             {
-                ReadProcess.Enqueue(handler);
+                Enqueue(handler);
             }
         }
     }
@@ -67,6 +115,7 @@ public sealed partial class Client
             queueGeneration++;
             append();
         }
+        NoteHandlerGone();
         if (Monitor.IsEntered(slotLock))
         {
             // Called from a request's completion: the slot's lock is left before anyone waits on these.

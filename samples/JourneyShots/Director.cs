@@ -41,7 +41,7 @@ internal static class Director
             matches.ComputerDelay = TimeSpan.FromMilliseconds(300);
             matches.PracticePlayerSide = 0;
             matches.NextSeed = static () => 11;
-            matches.Rules = new MatchRules { TurnLimit = 2 };
+            matches.Rules = new MatchRules { TurnLimit = 1 };
             account = server.Accounts.Create(Platform.Android);
             var teams = new UserInfo.Team[8];
             teams[0] = new UserInfo.Team(Owned[0], Owned[1]);

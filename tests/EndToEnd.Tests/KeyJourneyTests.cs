@@ -197,7 +197,7 @@ public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper out
     }
 
     /// <summary>The end window, and every reward window after it, answered with submit until the menu is back.</summary>
-    private static async Task BackToMenu(KeyDriver keys)
+    internal static async Task BackToMenu(KeyDriver keys, bool reward = true)
     {
         var end = EndWindow()!;
         keys.Log.Add("end: " + end.Message);
@@ -212,7 +212,10 @@ public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper out
                 await WaitFor(() => window.Closed || window.IsDestroyed, "the window closed");
             }
         }
-        Assert.Contains(nameof(RemunerationWindow), seen);
+        if (reward)
+        {
+            Assert.Contains(nameof(RemunerationWindow), seen);
+        }
     }
 
     /// <summary>The menu's Shop, the first product bought on the store's sheet by keys, the grant acknowledged, the shop left.</summary>
@@ -267,7 +270,7 @@ public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper out
         return null;
     }
 
-    private static Task WaitFor(Func<bool> condition, string what) => Until(condition, what);
+    internal static Task WaitFor(Func<bool> condition, string what) => Until(condition, what);
 
     private static async Task Until(Func<bool> condition, string what)
     {
@@ -285,9 +288,9 @@ public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper out
         }
     }
 
-    private static bool AtMenu() => MenuController.Instance is { IsDestroyed: false } && NowLoading.Instance is null && OpenWindows().Count == 0 && KeyDriver.Ready();
+    internal static bool AtMenu() => MenuController.Instance is { IsDestroyed: false } && NowLoading.Instance is null && OpenWindows().Count == 0 && KeyDriver.Ready();
 
-    private static List<MessageWindowBase> OpenWindows()
+    internal static List<MessageWindowBase> OpenWindows()
     {
         var open = new List<MessageWindowBase>();
         if (WindowManager.Instance is { IsDestroyed: false } manager)
@@ -303,7 +306,7 @@ public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper out
         return open;
     }
 
-    private static MessageWindow? EndWindow() =>
+    internal static MessageWindow? EndWindow() =>
         OpenWindows().LastOrDefault(w => w.GetType() == typeof(MessageWindow) && IsEndText(w.Message)) as MessageWindow;
 
     private static bool IsEndText(string? text) =>
@@ -314,13 +317,13 @@ public sealed class KeyJourneyTests(SampleContent content, ITestOutputHelper out
             || text == Result.PenaltyWin.Text || text == Result.PenaltyLose.Text
             || text == Result.DisconnectWin.Text || text == Result.DisconnectLose.Text);
 
-    private static bool OwnHalfReady() =>
+    internal static bool OwnHalfReady() =>
         GameController.Instance is { Started: true } game && NowLoading.Instance is null
         && game.YourTurn && !game.Animating && !game.WaitExecuteResponce && game.TimeKeeper is not null
         && !game.BlockCanvas.gameObject.activeSelf && KeyDriver.Ready()
         && game.TurnEndButton is { interactable: true } && OpenWindows().Count == 0;
 
-    private static List<CharacterDataObject> Cards()
+    internal static List<CharacterDataObject> Cards()
     {
         var cards = new List<CharacterDataObject>();
         var grid = OrganizeBaseController.Instance?.CharacterDataController ?? throw new InvalidOperationException("no organise-base scene under the briefing");

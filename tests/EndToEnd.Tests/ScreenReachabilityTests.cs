@@ -130,6 +130,22 @@ public sealed class ScreenReachabilityTests(SampleContent content, ITestOutputHe
                 {
                     await keys.Press(MenuController.Instance!.Facilities[6], "the menu's options");
                 }
+                else if (name == "option")
+                {
+                    // With a change, leaving asks first: the question is walked too, and left without saving. (Not the gamepad
+                    // switch: the screen previews it at once, and the pad would walk nothing.)
+                    await keys.Press(Named(OptionController.Instance!.gameObject.Root, "AutoTurnEnd").GetComponent<Selectable>()!, "the automatic turn end switch");
+                    await keys.Cancel("leave option with a change");
+                    var question = await keys.Window<SaveExitWindow>();
+                    await run.Host.Until(KeyDriver.Ready, "the save question takes keys", KeyDriver.StepTimeout);
+                    foreach (var walk in new[] { keys.Walk, pad })
+                    {
+                        await walk.ExploreAll(() => [question.gameObject], keepGoing: () => !question.Closed);
+                        Assert.False(question.Closed, "a focus move answered the save question\n" + walk.Log);
+                        walk.AssertReachedAll(question.gameObject, what: "the save question");
+                    }
+                    await keys.Press(question.Choices[1].Button, "leave without saving");
+                }
                 else
                 {
                     await keys.Cancel("leave " + name);

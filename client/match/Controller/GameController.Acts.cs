@@ -135,8 +135,6 @@ public sealed partial class GameController
         {
             return;
         }
-        // The aim or the press that asked for the window closed the input (a cell's press has no button to reopen
-        // it), and these windows play no opening that would give it back: without this none could be answered.
         if (YourTurn)
         {
             act(window);
@@ -145,6 +143,8 @@ public sealed partial class GameController
         {
             Destroy(window.gameObject);
         }
+        // The aim or press that led here closed the input (a cell's press has no button to reopen it), and these
+        // windows play no opening that would give it back: without this the window could not be answered.
         OpenInput();
     }
 

@@ -32,9 +32,11 @@ public sealed class TutorialPracticeTests : DevServerFixture
         var briefing = await Routine.RunAsync(player.Client.StartTutorialPractice(signals.Enqueue));
         Assert.Equal((13, 23, 11, 21), (briefing!.Value.Character1, briefing.Value.Character2, briefing.Value.OpponentInfo.Character1, briefing.Value.OpponentInfo.Character2));
         await Poll.Until(() => !signals.IsEmpty, "the tutorial opponent's submit");
+        // The set-up that follows ends the briefing reader; until it is read the client sends no other request.
+        await Poll.Until(() => !player.Client.MatchReaderWaiting, "the briefing reader ended by the set-up");
 
-        // Straight after it (the client never submits the tutorial briefing) the game-rule tutorial's answer is read
-        // as its own: the briefing reader took the set-up that ends it.
+        // Then (the client never submits the tutorial briefing) the game-rule tutorial's answer is read as its own:
+        // the briefing reader took the set-up that ends it.
         var tutorial = await Routine.RunAsync(player.Client.StartTutorialPractice(new BriefingSubmit(43, 33)));
         Assert.Equal([BriefingSignal.Submit], signals);
         var (info, game) = (tutorial!.Value.BriefingInfo, tutorial.Value.GameInfo);

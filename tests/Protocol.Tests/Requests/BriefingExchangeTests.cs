@@ -147,15 +147,21 @@ public sealed class BriefingExchangeTests : WireClientFixture
     [Fact]
     public async Task A_cancel_removes_the_reader_and_releases_other_waiting_requests()
     {
+        // Neither the load nor the practice is answered. The load goes first: made while the briefing reader
+        // waits, it would be refused unsent.
+        peer.Replies[GamePeer.StartPractice] = _ => null;
         Server.Responder = request => request.HeadHex == "04110200" ? null : peer.Respond(request);
         var session = await ConnectAsync();
-        Assert.True(await Routine.RunAsync(Client.StartMatching(1, BriefingInfo, OpponentSubmit, GameInfo)));
         var load = Routine.RunAsync(Client.LoadAccountData(Target.Name));
-        await Poll.Until(() => session.Recorded.Count == 2, "load written");
+        await Poll.Until(() => session.Recorded.Count == 1, "load written");
+        var practice = Routine.RunAsync(Client.StartPractice(NPCSignal.Counter, 2, 1, OpponentSubmit, GameInfo));
+        await Poll.Until(() => session.Recorded.Count == 2, "practice written");
 
         Assert.True(await Routine.RunAsync(Client.CancelMatching()));
 
         Assert.Null(await load.WaitAsync(LoopbackServer.Bound));
+        Assert.Null(await practice.WaitAsync(LoopbackServer.Bound));
+        Assert.False(Client.MatchReaderWaiting);
         Assert.Empty(Client.ReadProcess);
         Assert.Empty(log.Entries);
         Assert.Equal(Client.ConnectStatus.Connected, Client.ConnectState);

@@ -245,10 +245,11 @@ public sealed class MatchRequestTests : WireClientFixture
         Server.Responder = request => request.HeadHex == "04110200" ? null : peer.Respond(request);
         var session = await ConnectAsync();
         var set = Logging();
-        var ready = RoutineSteps.AllAsync(Client.GameRady(set));
-        await Poll.Until(() => session.Recorded.Count == 1, "ready written");
+        // The load goes first: made while the ready signal's reader waits, it would be refused unsent.
         var load = Routine.RunAsync(Client.LoadAccountData(Target.Name));
-        await Poll.Until(() => session.Recorded.Count == 2, "load written");
+        await Poll.Until(() => session.Recorded.Count == 1, "load written");
+        var ready = RoutineSteps.AllAsync(Client.GameRady(set));
+        await Poll.Until(() => session.Recorded.Count == 2, "ready written");
 
         Assert.True(await Routine.RunAsync(Client.TurnEnd(Me, 1, true, set)));
 

@@ -5,7 +5,9 @@ using ProcessFailed = Project.Core.ResourceController.Localize.Text.Local.Proces
 namespace Project.Core.Connect;
 
 // The retry policies every request runs under: try, and after a false or empty answer show a message window,
-// wait for the player's press and try again, without limit. Only a failure raised inside ends a call early.
+// wait for the player's press and try again, without limit. Only a failure raised inside ends a call early. An
+// attempt made while a match or its briefing is reading the server's pushes waits until that reader is gone (the
+// wire client refuses such a request, and retrying it behind windows would go on for the whole match).
 public static partial class Client
 {
     /// <summary>
@@ -123,6 +125,13 @@ public static partial class Client
         return async () =>
         {
             await UntilReConnect(checkContentsDownload);
+            while (MatchReading())
+            {
+                Kelvra.Log.Logger.Debug("a request waits until the match on the connection stops reading pushes");
+                await TaskUtil.WaitUntil(static () => !MatchReading(), ApplicationController.Cancel);
+                // The match may have ended with the connection: the check runs again.
+                await UntilReConnect(checkContentsDownload);
+            }
             AccessChecked?.Invoke();
             try
             {
@@ -134,6 +143,9 @@ public static partial class Client
             }
         };
     }
+
+    /// <summary>Whether the live connection has a match or matching reader waiting for the server's pushes.</summary>
+    private static bool MatchReading() => Clients.Client.Instance is { Disposed: false, MatchReaderWaiting: true };
 
     /// <summary>The value forms' failure window: one frame, then "Local/ProcessFailed", gates left as the press left them.</summary>
     private static async Task ShowProcessFailed()
