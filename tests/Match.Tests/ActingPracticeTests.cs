@@ -336,6 +336,23 @@ public sealed class ActingPracticeTests(BuiltContent content) : IDisposable
     }
 
     [Fact]
+    public void A_confirmation_still_being_built_when_the_game_set_comes_is_not_shown_over_the_result()
+    {
+        scene.Host.Run(async () =>
+        {
+            var game = await OwnTurnAsync();
+            // A press on a cell asked for a confirmation in the frame the opponent's disconnection ended the match.
+            game.PermissionCreateWindow<QuestionWindowWithToggle>(static w => w.Message = "late question");
+            game.OnGameSet(new GameSet(GameSet.Winner.First, GameSet.Result.Disconnect, true, null, null));
+
+            await scene.Host.Until(() => scene.Windows.OfType<MessageWindow>().Any(w => w.Message.Length > 0), "the result", TimeSpan.FromSeconds(8));
+            await scene.Host.Frames(5);
+            Assert.DoesNotContain(scene.Windows, w => w is QuestionWindowWithToggle);
+            Assert.Equal(Text.Game.Result.DisconnectWin.Text, Assert.Single(scene.Windows).Message);
+        });
+    }
+
+    [Fact]
     public void A_game_set_for_a_controller_that_is_not_the_live_one_does_nothing()
     {
         scene.Host.Run(async () =>

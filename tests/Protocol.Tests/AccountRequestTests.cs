@@ -197,6 +197,9 @@ public sealed class AccountRequestTests : WireClientFixture
 
         Assert.Equal([null, false, false], await results.WaitAsync(LoopbackServer.Bound));
         await Probe.WaitDisposedAsync();
+        // The close frame (which disposes the client) goes out before the queued handlers fail and the loop's own
+        // error is raised, so the disposal can be seen before the last line is written.
+        await Poll.Until(() => Probe.Errors.Count >= 3, "the loop's own error after the handlers' errors");
         Assert.Equal(["NoficedLastResult 想定外のHeader受信 Exception", "UpdateTutorial 想定外のHeader受信 Exception"], Probe.Errors.Take(2));
         Assert.StartsWith("MainProcess \nInnerExceptions\n", Probe.Errors[2], StringComparison.Ordinal);
     }

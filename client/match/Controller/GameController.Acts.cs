@@ -135,7 +135,8 @@ public sealed partial class GameController
         {
             return;
         }
-        if (YourTurn)
+        // Built after the game set, the window would stay over the result and on into the menu.
+        if (YourTurn && !Ended)
         {
             act(window);
         }

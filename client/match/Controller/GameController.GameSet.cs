@@ -49,6 +49,12 @@ public sealed partial class GameController
         return false;
     }
 
+    /// <summary>
+    /// True once the game set or the lost connection closed the match's windows (main thread): a window still being
+    /// built then would outlive the match, since nothing would close it again.
+    /// </summary>
+    public bool Ended { get; private set; }
+
     /// <summary>A lost connection (any thread): only posts its handling to the main thread.</summary>
     public static void ServerDisconnect() => ApplicationController.Context.Post(static () => ServerDisconnectInternal());
 
@@ -58,6 +64,7 @@ public sealed partial class GameController
     /// <summary>Closes every window of the match.</summary>
     public void OnServerDisconnect()
     {
+        Ended = true;
         InvokeTurnEndClose();
         InvokeGameSetClose();
     }
@@ -100,6 +107,7 @@ public sealed partial class GameController
         {
             return;
         }
+        Ended = true;
         TimeKeeper?.Stop();
         TimeKeeper = null;
         var zoom = CameraZoom.verticalNormalizedPosition;
