@@ -4,6 +4,7 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.UI;
 using Duskline.Engine.Window;
+using Duskline.Testing;
 using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
 using Kelvra.Game.Duskline.Core;
@@ -273,13 +274,7 @@ internal static class Program
 
     private static async Task LoadContentAsync()
     {
-        var bundles = await ResourceController.TargetBundles;
-        var locations = await ContentStore.Current.LoadResourceLocationsAsync(bundles).ToTask(ApplicationController.Cancel);
-        var (_, targets) = locations.GetDownloadSize();
-        if (targets is not null)
-        {
-            await targets.DownloadAndCacheAsync().ToTask(null, ApplicationController.Cancel, autoRelease: true);
-        }
+        var bundles = await CachedContent.CacheTargetBundlesAsync();
         await Task.WhenAll(
             ResourceController.Character.LoadDatas(bundles),
             ResourceController.BaseCamp.LoadDatas(bundles),

@@ -8,6 +8,7 @@ using Duskline.Engine.Content;
 using Duskline.Engine.Headless;
 using Duskline.Engine.UI;
 using Duskline.Protocol.Testing;
+using Duskline.Testing;
 using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
 using Project.Briefing;
@@ -221,13 +222,7 @@ public sealed class BriefingRun : IDisposable
 
     private static async Task LoadTablesAsync()
     {
-        var bundles = await ResourceController.TargetBundles;
-        var locations = await ContentStore.Current.LoadResourceLocationsAsync(bundles).ToTask(ApplicationController.Cancel);
-        var (_, targets) = locations.GetDownloadSize();
-        if (targets is not null)
-        {
-            await targets.DownloadAndCacheAsync().ToTask(null, ApplicationController.Cancel, autoRelease: true);
-        }
+        var bundles = await CachedContent.CacheTargetBundlesAsync();
         // Every table the title loads, as the menu is only ever reached through it.
         await Task.WhenAll(
             ResourceController.Character.LoadDatas(bundles),

@@ -7,6 +7,7 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.Headless;
 using Duskline.Engine.UI;
+using Duskline.Testing;
 using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
 using Project.Core;
@@ -147,13 +148,7 @@ public sealed class LobbyScene : IDisposable
 
     private static async Task LoadTablesAsync()
     {
-        var bundles = await ResourceController.TargetBundles;
-        var locations = await ContentStore.Current.LoadResourceLocationsAsync(bundles).ToTask(ApplicationController.Cancel);
-        var (_, targets) = locations.GetDownloadSize();
-        if (targets is not null)
-        {
-            await targets.DownloadAndCacheAsync().ToTask(null, ApplicationController.Cancel, autoRelease: true);
-        }
+        var bundles = await CachedContent.CacheTargetBundlesAsync();
         await Task.WhenAll(
             ResourceController.Character.LoadDatas(bundles),
             ResourceController.Character.Localize.Name.LoadDatas(bundles),

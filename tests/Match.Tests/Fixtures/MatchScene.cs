@@ -2,6 +2,7 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.Headless;
 using Duskline.Engine.UI;
+using Duskline.Testing;
 using Project.Core;
 using Project.Game;
 using Util;
@@ -75,14 +76,7 @@ public class MatchScene : IDisposable
 
     private static async Task LoadTablesAsync()
     {
-        var bundles = await ResourceController.TargetBundles;
-        // Everything in the cache first, as the title leaves it: the match's requests check for missing content.
-        var locations = await ContentStore.Current.LoadResourceLocationsAsync(bundles).ToTask(ApplicationController.Cancel);
-        var (_, targets) = locations.GetDownloadSize();
-        if (targets is not null)
-        {
-            await targets.DownloadAndCacheAsync().ToTask(null, ApplicationController.Cancel, autoRelease: true);
-        }
+        var bundles = await CachedContent.CacheTargetBundlesAsync();
         await Task.WhenAll(
             ResourceController.Character.LoadDatas(bundles),
             ResourceController.BaseCamp.LoadDatas(bundles),
