@@ -27,37 +27,17 @@ public sealed class RankedJourneyTests(SampleContent content, ITestOutputHelper 
     [Fact]
     public void Two_clients_matched_in_ranked_play_play_their_match_to_its_end_and_each_sees_the_servers_result()
     {
-        ShortMatches(turns: 6);
-        var aki = SeedPlayer("Aki", dogtag: 300);
-        var ben = SeedPlayer("Ben", dogtag: 500);
-        using var peer = PeerClient.Start(new(ServerAddress.Of(Server), ben.Key, peerData));
-        using var run = new ClientRun(Server, ClientData);
-        ClientRun.RegisterRooms();
-        var player = new MatchPlayer(p => run.Host.Input.Click(p));
-        var lobby = new LobbyPlayer(player);
         var end = "";
         uint shown = 0;
-        try
+        using var ranked = PlayRanked(turns: 6, async (player, peer) =>
         {
-            Journey(run, Output, async () =>
-            {
-                await ToMenuAsync(run, player, aki);
-                await lobby.MatchingAsync();
-                await lobby.BriefingAsync();
-                Assert.False(GameController.IsPractice);
-                end = (await player.PlayToEndAsync()).Message;
-                await player.BackToMenuAsync(LobbyPlayer.AtMenu);
-                shown = MenuDogtag();
-                await player.Until(() => peer.HasExited, "the other client back on its menu");
-            }, TimeSpan.FromMinutes(8), player);
-        }
-        finally
-        {
-            foreach (var line in peer.Lines)
-            {
-                Output.WriteLine("peer: " + line);
-            }
-        }
+            Assert.False(GameController.IsPractice);
+            end = (await player.PlayToEndAsync()).Message;
+            await player.BackToMenuAsync(LobbyPlayer.AtMenu);
+            shown = MenuDogtag();
+            await player.Until(() => peer.HasExited, "the other client back on its menu");
+        });
+        var (aki, ben, peer) = (ranked.Aki, ranked.Ben, ranked.Peer);
 
         Assert.Equal(0, peer.ExitCode);
         var mine = OutcomeOf(end);
@@ -76,45 +56,80 @@ public sealed class RankedJourneyTests(SampleContent content, ITestOutputHelper 
     [Fact]
     public void When_the_other_client_drops_mid_match_this_one_wins_by_disconnection_and_the_server_records_both()
     {
-        ShortMatches(turns: 20);
-        var aki = SeedPlayer("Aki", dogtag: 300);
-        var ben = SeedPlayer("Ben", dogtag: 500);
-        using var peer = PeerClient.Start(new(ServerAddress.Of(Server), ben.Key, peerData));
-        using var run = new ClientRun(Server, ClientData);
-        ClientRun.RegisterRooms();
-        var player = new MatchPlayer(p => run.Host.Input.Click(p));
-        var lobby = new LobbyPlayer(player);
         var end = "";
         uint shown = 0;
-        try
+        using var ranked = PlayRanked(turns: 20, async (player, peer) =>
         {
-            Journey(run, Output, async () =>
-            {
-                await ToMenuAsync(run, player, aki);
-                await lobby.MatchingAsync();
-                await lobby.BriefingAsync();
-                var play = player.PlayToEndAsync();
-                // The match is under way on both sides: this one has acted, the other one has had a half.
-                await player.Until(() => player.Acts > 0 && GameController.Instance is { Turn: >= 2 } || play.IsCompleted, "a match under way");
-                Assert.False(play.IsCompleted, "the match ended before the drop");
-                peer.Kill();
-                end = (await play).Message;
-                await player.BackToMenuAsync(LobbyPlayer.AtMenu);
-                shown = MenuDogtag();
-            }, TimeSpan.FromMinutes(8), player);
-        }
-        finally
-        {
-            foreach (var line in peer.Lines)
-            {
-                Output.WriteLine("peer: " + line);
-            }
-        }
+            var play = player.PlayToEndAsync();
+            // The match is under way on both sides: this one has acted, the other one has had a half.
+            await player.Until(() => player.Acts > 0 && GameController.Instance is { Turn: >= 2 } || play.IsCompleted, "a match under way");
+            Assert.False(play.IsCompleted, "the match ended before the drop");
+            peer.Kill();
+            end = (await play).Message;
+            await player.BackToMenuAsync(LobbyPlayer.AtMenu);
+            shown = MenuDogtag();
+        });
+        var (aki, ben, peer) = (ranked.Aki, ranked.Ben, ranked.Peer);
 
         Assert.Equal(Result.DisconnectWin.Text, end);
         Assert.Null(peer.Reported("end"));
         Assert.Equal((1, 0, 0, 300 + Reward(MatchOutcome.Win)), Record(aki));
         Assert.Equal((0, 1, 0, 500 + Reward(MatchOutcome.Lose)), Record(ben));
         Assert.Equal(Record(aki).Dogtag, shown);
+    }
+
+    /// <summary>
+    /// Aki on this client (300 dogtags) and Ben on the peer (500), matched in ranked play: this client goes from its
+    /// menu through matching and the briefing, then <paramref name="fromBriefing"/> takes it on. The peer's lines go to
+    /// the output however the journey ends; both clients stay up for the test's checks until the pair is disposed.
+    /// </summary>
+    private RankedPair PlayRanked(ushort turns, Func<MatchPlayer, PeerProcess, Task> fromBriefing)
+    {
+        ShortMatches(turns);
+        var aki = SeedPlayer("Aki", dogtag: 300);
+        var ben = SeedPlayer("Ben", dogtag: 500);
+        var peer = PeerClient.Start(new(ServerAddress.Of(Server), ben.Key, peerData));
+        ClientRun? run = null;
+        try
+        {
+            var client = run = new ClientRun(Server, ClientData);
+            ClientRun.RegisterRooms();
+            var player = new MatchPlayer(p => client.Host.Input.Click(p));
+            var lobby = new LobbyPlayer(player);
+            try
+            {
+                Journey(client, Output, async () =>
+                {
+                    await ToMenuAsync(client, player, aki);
+                    await lobby.MatchingAsync();
+                    await lobby.BriefingAsync();
+                    await fromBriefing(player, peer);
+                }, TimeSpan.FromMinutes(8), player);
+            }
+            finally
+            {
+                foreach (var line in peer.Lines)
+                {
+                    Output.WriteLine("peer: " + line);
+                }
+            }
+            return new RankedPair(aki, ben, peer, client);
+        }
+        catch
+        {
+            run?.Dispose();
+            peer.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Both accounts and both clients of one ranked journey; disposing closes this client, then the peer.</summary>
+    private sealed record RankedPair(AccountRef Aki, AccountRef Ben, PeerProcess Peer, ClientRun Run) : IDisposable
+    {
+        public void Dispose()
+        {
+            Run.Dispose();
+            Peer.Dispose();
+        }
     }
 }
