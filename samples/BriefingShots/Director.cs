@@ -1,16 +1,12 @@
 using Duskline.Engine;
-using Duskline.Engine.Content;
-using Duskline.Engine.UI;
+using Duskline.Samples;
 using Kelvra.Game.Duskline.Connect.Message;
 using Kelvra.Game.Duskline.Core.Master.Character;
 using Project.Briefing;
 using Project.Collection;
 using Project.Core;
 using Project.OrganizeBase;
-using Project.UI.Window;
-using Util.Input;
 using Util.Input.UI;
-using Util.UI.Windows;
 
 namespace Duskline.BriefingShots;
 
@@ -20,43 +16,16 @@ internal sealed class Director(string content, string shot, bool japanese, strin
     private static readonly BriefingInfo Info = new(14, 24, new OpponentInfo(31, 41), 60_000);
 
     /// <summary>Starts the preparation on the main thread; a failure is printed and ends the run.</summary>
-    public void Start() => _ = Run();
-
-    private async Task Run()
-    {
-        try
-        {
-            await Prepare();
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(e);
-            Application.Quit();
-        }
-    }
+    public void Start() => ShotStage.Start(Prepare);
 
     private async Task Prepare()
     {
-        var cache = Path.Combine(Path.GetTempPath(), "duskline-briefing-shots-cache");
-        ContentStore.Current = new ContentStore(new FolderContentSource(content), cache);
-        Option.Value = Option.Data.Default with { Language = japanese ? SystemLanguage.Japanese : SystemLanguage.English };
-        var input = new GameObject("Input");
-        input.AddComponent<EventSystem>();
-        input.AddComponent<InputUtil>().AllEnabled = true;
-        var windows = WindowManager.CreateInScene();
-        LobbyWindowTemplates.AddTo(windows.Templates);
+        var windows = ShotStage.Stage(content, "duskline-briefing-shots-cache", japanese);
         Project.Lobby.LobbyScreens.Register();
         ClientWindowTemplates.AddTo(windows.Templates);
 
         var bundles = await ResourceController.TargetBundles;
-        await Task.WhenAll(
-            ResourceController.Character.LoadDatas(bundles),
-            ResourceController.Skill.Data.LoadDatas(bundles),
-            ResourceController.Character.Localize.Name.LoadDatas(bundles),
-            ResourceController.Character.Job.Name.LoadDatas(bundles),
-            ResourceController.Skill.Localize.Name.LoadDatas(bundles),
-            ResourceController.Skill.Localize.Description.LoadDatas(bundles),
-            BriefingController.LoadText());
+        await Task.WhenAll(ShotStage.LoadCardTables(bundles), BriefingController.LoadText());
 
         CollectionScreens.Register();
         // The opponent chose before the screen came up, so its label shows.

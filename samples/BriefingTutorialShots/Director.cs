@@ -32,13 +32,7 @@ internal sealed class Director(string content, int page, bool japanese, string? 
         ClientWindowTemplates.AddTo(windows.Templates);
 
         var bundles = await ResourceController.TargetBundles;
-        await Task.WhenAll(
-            ResourceController.Character.LoadDatas(bundles),
-            ResourceController.Skill.Data.LoadDatas(bundles),
-            ResourceController.Character.Localize.Name.LoadDatas(bundles),
-            ResourceController.Character.Job.Name.LoadDatas(bundles),
-            ResourceController.Skill.Localize.Name.LoadDatas(bundles),
-            ResourceController.Skill.Localize.Description.LoadDatas(bundles));
+        await ShotStage.LoadCardTables(bundles);
 
         CollectionScreens.Register();
         User.Characters.SetTutorial();

@@ -20,13 +20,7 @@ internal sealed class Director(string content, string shot, bool japanese, strin
         var windows = ShotStage.Stage(content, "duskline-collection-shots-cache", japanese);
 
         var bundles = await ResourceController.TargetBundles;
-        await Task.WhenAll(
-            ResourceController.Character.LoadDatas(bundles),
-            ResourceController.Skill.Data.LoadDatas(bundles),
-            ResourceController.Character.Localize.Name.LoadDatas(bundles),
-            ResourceController.Character.Job.Name.LoadDatas(bundles),
-            ResourceController.Skill.Localize.Name.LoadDatas(bundles),
-            ResourceController.Skill.Localize.Description.LoadDatas(bundles));
+        await ShotStage.LoadCardTables(bundles);
 
         CollectionScreens.Register();
         await SceneManager.LoadSceneAsync(SceneAddress.OrganizeBase.Key).Task;

@@ -31,6 +31,16 @@ internal static class ShotStage
         return windows;
     }
 
+    /// <summary>The tables a character card and its skills draw from: characters, skills, their names, jobs and descriptions.</summary>
+    public static Task LoadCardTables(List<object> bundles) =>
+        Task.WhenAll(
+            ResourceController.Character.LoadDatas(bundles),
+            ResourceController.Skill.Data.LoadDatas(bundles),
+            ResourceController.Character.Localize.Name.LoadDatas(bundles),
+            ResourceController.Character.Job.Name.LoadDatas(bundles),
+            ResourceController.Skill.Localize.Name.LoadDatas(bundles),
+            ResourceController.Skill.Localize.Description.LoadDatas(bundles));
+
     private static async Task Run(Func<Task> prepare)
     {
         try
