@@ -2,6 +2,7 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.UI;
 using Duskline.Engine.Window;
+using Duskline.Samples;
 using Kelvra.Game.Duskline.Connect;
 using Kelvra.Game.Duskline.Connect.Message;
 using Project;
@@ -11,7 +12,6 @@ using Project.Menu;
 using Project.Title;
 using Project.UI.Window;
 using Util;
-using Util.Input;
 using Util.Input.UI;
 using Util.UI.Windows;
 using Text = Project.Core.ResourceController.Localize.Text;
@@ -40,20 +40,11 @@ internal static class Program
 
     private static void Start(string content, string kind, SystemLanguage language, string ready)
     {
-        ContentStore.Current = new ContentStore(new FolderContentSource(content), Path.Combine(Path.GetTempPath(), "duskline-menu-shots-cache"));
-        Option.Value = Option.Data.Default with { Language = language };
-        var input = new GameObject("Input");
-        input.AddComponent<EventSystem>();
-        input.AddComponent<InputUtil>().AllEnabled = true;
-        new GameObject("Camera").AddComponent(new Camera { clearFlags = CameraClearFlags.Skybox });
-        LobbyScreens.Register();
+        MenuStage.Stage(content, "duskline-menu-shots-cache", language);
         // Every facility leads somewhere, as in a full build.
         MatchEntry.Matching = static (_, _) => Task.CompletedTask;
         MatchEntry.Practice = static (_, _, _, _) => Task.CompletedTask;
         ScreenEntries.Organize = ScreenEntries.Alchemy = ScreenEntries.Purchase = ScreenEntries.Pack = ScreenEntries.Option = static () => Task.CompletedTask;
-        var manager = WindowManager.CreateInScene();
-        LobbyWindowTemplates.AddTo(manager.Templates);
-        ClientWindowTemplates.AddTo(manager.Templates);
         _ = Show(kind, ready);
     }
 

@@ -2,15 +2,12 @@ using Duskline.Engine;
 using Duskline.Engine.Content;
 using Duskline.Engine.UI;
 using Duskline.Engine.Window;
+using Duskline.Samples;
 using Project.Core;
-using Project.Lobby;
 using Project.Menu.Tutorial;
 using Project.Title;
 using Util;
-using Util.Input;
 using Util.Input.UI;
-using Project.UI.Window;
-using Util.UI.Windows;
 
 namespace Duskline.MenuTutorialShots;
 
@@ -41,16 +38,7 @@ internal static class Program
 
     private static void Start(string content, string kind, SystemLanguage language, string ready)
     {
-        ContentStore.Current = new ContentStore(new FolderContentSource(content), Path.Combine(Path.GetTempPath(), "duskline-menu-tutorial-shots-cache"));
-        Option.Value = Option.Data.Default with { Language = language };
-        var input = new GameObject("Input");
-        input.AddComponent<EventSystem>();
-        input.AddComponent<InputUtil>().AllEnabled = true;
-        new GameObject("Camera").AddComponent(new Camera { clearFlags = CameraClearFlags.Skybox });
-        LobbyScreens.Register();
-        var manager = WindowManager.CreateInScene();
-        LobbyWindowTemplates.AddTo(manager.Templates);
-        ClientWindowTemplates.AddTo(manager.Templates);
+        MenuStage.Stage(content, "duskline-menu-tutorial-shots-cache", language);
         _ = Show(kind, ready);
     }
 
