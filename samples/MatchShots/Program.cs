@@ -276,14 +276,7 @@ internal static class Program
     {
         var bundles = await CachedContent.CacheTargetBundlesAsync();
         await Task.WhenAll(
-            ResourceController.Character.LoadDatas(bundles),
-            ResourceController.BaseCamp.LoadDatas(bundles),
-            ResourceController.Object.LoadDatas(bundles),
-            ResourceController.Skill.Data.LoadDatas(bundles),
-            ResourceController.Character.Localize.Name.LoadDatas(bundles),
-            ResourceController.BaseCamp.Localize.Name.LoadDatas(bundles),
-            ResourceController.Object.Localize.Name.LoadDatas(bundles),
-            ResourceController.Skill.Localize.Name.LoadDatas(bundles),
+            CachedContent.LoadBoardTables(bundles),
             ResourceController.Skill.Localize.Description.LoadDatas(bundles),
             ResourceController.Object.Localize.Description.LoadDatas(bundles),
             ResourceController.Localize.Text.Game.Result.DisconnectLose.Load(),

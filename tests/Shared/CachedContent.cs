@@ -22,4 +22,16 @@ public static class CachedContent
         }
         return bundles;
     }
+
+    /// <summary>The tables a match board draws from: characters, base camps, objects, skills and their names.</summary>
+    public static Task LoadBoardTables(List<object> bundles) =>
+        Task.WhenAll(
+            ResourceController.Character.LoadDatas(bundles),
+            ResourceController.BaseCamp.LoadDatas(bundles),
+            ResourceController.Object.LoadDatas(bundles),
+            ResourceController.Skill.Data.LoadDatas(bundles),
+            ResourceController.Character.Localize.Name.LoadDatas(bundles),
+            ResourceController.BaseCamp.Localize.Name.LoadDatas(bundles),
+            ResourceController.Object.Localize.Name.LoadDatas(bundles),
+            ResourceController.Skill.Localize.Name.LoadDatas(bundles));
 }

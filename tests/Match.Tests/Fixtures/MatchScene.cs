@@ -77,14 +77,6 @@ public class MatchScene : IDisposable
     private static async Task LoadTablesAsync()
     {
         var bundles = await CachedContent.CacheTargetBundlesAsync();
-        await Task.WhenAll(
-            ResourceController.Character.LoadDatas(bundles),
-            ResourceController.BaseCamp.LoadDatas(bundles),
-            ResourceController.Object.LoadDatas(bundles),
-            ResourceController.Skill.Data.LoadDatas(bundles),
-            ResourceController.Character.Localize.Name.LoadDatas(bundles),
-            ResourceController.BaseCamp.Localize.Name.LoadDatas(bundles),
-            ResourceController.Object.Localize.Name.LoadDatas(bundles),
-            ResourceController.Skill.Localize.Name.LoadDatas(bundles));
+        await CachedContent.LoadBoardTables(bundles);
     }
 }
