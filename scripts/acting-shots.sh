@@ -14,16 +14,5 @@ dotnet run --project content/builder -v quiet -- content content/out >/dev/null
 dotnet build samples/MatchShots/Duskline.MatchShots.csproj -v quiet -nologo
 
 source scripts/shots-lib.sh
-work=$shots_work
 shots_start_display
-
-for lang in ${LANGS:-en ja}; do
-  ready="$work/acting-$lang"
-  XDG_DATA_HOME="$work/data-$lang" dotnet samples/MatchShots/bin/Debug/net10.0/Duskline.MatchShots.dll content/out "$lang" "$ready" acting &
-  shots=$!
-  shots_track "$shots"
-  shots_stages "$ready" "$out" "$lang" aim move attack result reward
-  kill "$shots" 2>/dev/null || true
-  wait "$shots" 2>/dev/null || true
-  shots_untrack "$shots"
-done
+shots_staged_run samples/MatchShots/bin/Debug/net10.0/Duskline.MatchShots.dll acting "$out" acting aim move attack result reward

@@ -15,16 +15,5 @@ dotnet run --project content/builder -v quiet -- content content/out >/dev/null
 dotnet build samples/MatchShots/Duskline.MatchShots.csproj -v quiet -nologo
 
 source scripts/shots-lib.sh
-work=$shots_work
 shots_start_display
-
-for lang in ${LANGS:-en ja}; do
-  ready="$work/windows-$lang"
-  XDG_DATA_HOME="$work/data-$lang" dotnet samples/MatchShots/bin/Debug/net10.0/Duskline.MatchShots.dll content/out "$lang" "$ready" windows &
-  shots=$!
-  shots_track "$shots"
-  shots_stages "$ready" "$out" "$lang" opening confirm cantpay turnend concede opponent
-  kill "$shots" 2>/dev/null || true
-  wait "$shots" 2>/dev/null || true
-  shots_untrack "$shots"
-done
+shots_staged_run samples/MatchShots/bin/Debug/net10.0/Duskline.MatchShots.dll windows "$out" windows opening confirm cantpay turnend concede opponent

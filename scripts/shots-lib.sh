@@ -109,6 +109,23 @@ shots_stages() {
   done
 }
 
+# Runs a staged sample once per language in LANGS (default: en ja) and captures each stage it signals.
+# Usage: shots_staged_run DLL TAG OUT MODE STAGE... (the sample takes: content, language, ready file, mode).
+shots_staged_run() {
+  local dll=$1 tag=$2 out=$3 mode=$4 lang ready app
+  shift 4
+  for lang in ${LANGS:-en ja}; do
+    ready="$shots_work/$tag-$lang"
+    XDG_DATA_HOME="$shots_work/data-$lang" dotnet "$dll" content/out "$lang" "$ready" "$mode" &
+    app=$!
+    shots_track "$app"
+    shots_stages "$ready" "$out" "$lang" "$@"
+    kill "$app" 2>/dev/null || true
+    wait "$app" 2>/dev/null || true
+    shots_untrack "$app"
+  done
+}
+
 shots_start_servers() {
   local settings=$1 log="$shots_work/server.log"
   rm -f "$settings"

@@ -14,6 +14,7 @@ using Kelvra.Game.Duskline.Connect.Message;
 using Project.Briefing;
 using Project.Core;
 using Project.OrganizeBase;
+using Project.Title;
 using Project.UI.Character;
 using Util;
 using Util.Input;
@@ -224,22 +225,6 @@ public sealed class BriefingRun : IDisposable
     {
         var bundles = await CachedContent.CacheTargetBundlesAsync();
         // Every table the title loads, as the menu is only ever reached through it.
-        await Task.WhenAll(
-            ResourceController.Character.LoadDatas(bundles),
-            ResourceController.BaseCamp.LoadDatas(bundles),
-            ResourceController.Object.LoadDatas(bundles),
-            ResourceController.Skill.Data.LoadDatas(bundles),
-            ResourceController.Alchemy.Data.LoadDatas(bundles),
-            ResourceController.Character.Localize.Name.LoadDatas(bundles),
-            ResourceController.Character.Job.Name.LoadDatas(bundles),
-            ResourceController.BaseCamp.Localize.Name.LoadDatas(bundles),
-            ResourceController.Object.Localize.Name.LoadDatas(bundles),
-            ResourceController.Object.Localize.Description.LoadDatas(bundles),
-            ResourceController.Skill.Localize.Name.LoadDatas(bundles),
-            ResourceController.Skill.Localize.Description.LoadDatas(bundles),
-            ResourceController.NPC.Localize.Name.LoadDatas(bundles),
-            ResourceController.NPC.Localize.Description.LoadDatas(bundles),
-            ResourceController.Pack.Localize.Name.LoadDatas(bundles),
-            ResourceController.Rank.Localize.Name.LoadDatas(bundles));
+        await TitleController.LoadTables(bundles);
     }
 }

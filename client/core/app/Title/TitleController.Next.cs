@@ -160,6 +160,15 @@ public sealed partial class TitleController
         await Task.WhenAll(
             music.Task,
             effects.Task,
+            LoadTables(bundles));
+    }
+
+    /// <summary>
+    /// Starts every master and name table the screens past the title read, all at once; the title awaits them before
+    /// it lets the player on, and fixtures that start past the title load the same set.
+    /// </summary>
+    public static Task LoadTables(List<object> bundles) =>
+        Task.WhenAll(
             ResourceController.Character.LoadDatas(bundles),
             ResourceController.BaseCamp.LoadDatas(bundles),
             ResourceController.Object.LoadDatas(bundles),
@@ -176,5 +185,4 @@ public sealed partial class TitleController
             ResourceController.NPC.Localize.Description.LoadDatas(bundles),
             ResourceController.Pack.Localize.Name.LoadDatas(bundles),
             ResourceController.Rank.Localize.Name.LoadDatas(bundles));
-    }
 }
