@@ -39,21 +39,12 @@ public class BoardFrameBench
 [ShortRunJob]
 public class BoardWindowFrameBench
 {
-    private WindowHost? window;
-    private IRenderTarget? target;
-    private Action<IDrawContext>? draw;
+    private BoardWindowStage? stage;
 
     [GlobalSetup]
     public void Setup()
     {
-        NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
-        NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
-        window = new WindowHost(_ => { });
-        window.RunOneFrame();
-        var runtime = window.Runtime!;
-        BoardScene.Build(runtime.Services.Graphics);
-        target = runtime.Services.Graphics.CreateRenderTarget(1280, 720);
-        draw = runtime.Render;
+        stage = new BoardWindowStage();
         for (var i = 0; i < 120; i++)
         {
             WindowFrame();
@@ -61,18 +52,8 @@ public class BoardWindowFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        target?.Dispose();
-        window?.Dispose();
-    }
+    public void Cleanup() => stage?.Dispose();
 
     [Benchmark]
-    public void WindowFrame()
-    {
-        var runtime = window!.Runtime!;
-        runtime.BeginFrame(1.0 / 60);
-        runtime.Services.Graphics.RenderTo(target!, draw!);
-        runtime.EndFrame();
-    }
+    public void WindowFrame() => stage!.Frame();
 }

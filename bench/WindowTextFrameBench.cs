@@ -19,24 +19,15 @@ namespace Duskline.Bench;
 public class WindowTextFrameBench
 {
     private static readonly string[] Seconds = [.. Enumerable.Range(0, 60).Select(static s => s.ToString(System.Globalization.CultureInfo.InvariantCulture))];
-    private WindowHost? window;
-    private IRenderTarget? target;
-    private Action<IDrawContext>? draw;
+    private BoardWindowStage? stage;
     private CustomText countdown = null!;
     private int frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
-        NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
-        window = new WindowHost(_ => { });
-        window.RunOneFrame();
-        var runtime = window.Runtime!;
-        BoardScene.Build(runtime.Services.Graphics);
+        stage = new BoardWindowStage();
         BuildTexts();
-        target = runtime.Services.Graphics.CreateRenderTarget(1280, 720);
-        draw = runtime.Render;
         // Warm up: every glyph rasterised once, the countdown through all its texts.
         for (var i = 0; i < 3700; i++)
         {
@@ -45,23 +36,16 @@ public class WindowTextFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        target?.Dispose();
-        window?.Dispose();
-    }
+    public void Cleanup() => stage?.Dispose();
 
     [Benchmark]
     public void WindowFrame()
     {
-        var runtime = window!.Runtime!;
         if (++frame % 60 == 0)
         {
             countdown.text = Seconds[59 - (frame / 60 % 60)];
         }
-        runtime.BeginFrame(1.0 / 60);
-        runtime.Services.Graphics.RenderTo(target!, draw!);
-        runtime.EndFrame();
+        stage!.Frame();
     }
 
     private void BuildTexts()
