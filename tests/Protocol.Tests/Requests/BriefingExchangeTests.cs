@@ -213,7 +213,9 @@ public sealed class BriefingExchangeTests : WireClientFixture
         await Poll.Until(() => signals.Count == 1, "the tutorial's opponent submitted");
         // Without a game-info callback the set-up is still read, so the stream stays in step.
         await session.SendAsync(GameFrames.GameInfo(peer.GameInfo));
-        await Poll.Until(() => Client.ReadProcess.IsEmpty, "the reader finished");
+        // The queue empties when the reader takes the set-up frame; requests with their own reply are refused until
+        // it has finished reading it.
+        await Poll.Until(() => Client.ReadProcess.IsEmpty && !Client.MatchReaderWaiting, "the reader finished");
         var rules = await Routine.RunAsync(Client.StartTutorialPractice(new BriefingSubmit(51, 61)));
 
         Assert.Equal(11, briefing!.Value.Character1);
